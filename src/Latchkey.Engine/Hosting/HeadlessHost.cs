@@ -1,0 +1,94 @@
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Logging;
+using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Scenes;
+using Latchkey.Engine.Timing;
+
+namespace Latchkey.Engine.Hosting;
+
+/// <summary>
+/// Runs the world without a window on a manual clock: fixed or scripted frame times, a seeded random
+/// source, an in-memory (or given) store and a log that tests can read. Deterministic and fast.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(ISceneSource scenes, IPreferenceStore? prefs = null, int seed = 1, string? contentRoot = null)
+    {
+        Log.AddSink(Captured);
+        World = new World(new WorldOptions
+        {
+            Clock = Clock,
+            Scenes = scenes,
+            Prefs = prefs ?? new MemoryPreferenceStore(),
+            RandomSeed = seed,
+            ContentRoot = contentRoot,
+            InlineBackgroundWork = true,
+        });
+    }
+
+    public World World { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public CaptureLogSink Captured { get; } = new();
+
+    /// <summary>Real seconds each frame takes unless a step says otherwise.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Runs frames, each advancing the clock by the given (or the default) frame time.</summary>
+    public void Step(int frames = 1, float? frameTime = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.Advance(frameTime ?? FrameTime);
+            World.Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the given real time has passed.</summary>
+    public void RunFor(float seconds)
+    {
+        var end = Clock.Now + seconds - 1e-9;
+        while (Clock.Now < end)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the frame limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Loads a scene and runs the frame that switches to it.</summary>
+    public void LoadScene(string name)
+    {
+        if (!World.Scenes.Load(name, LoadSceneMode.Single))
+        {
+            throw new InvalidOperationException($"Scene '{name}' is not in the build order");
+        }
+
+        Step();
+    }
+
+    /// <summary>Errors (and warnings) logged so far, for a test to assert there were none.</summary>
+    public IEnumerable<LogEntry> Problems => Captured.Entries.Where(e => e.Level != LogLevel.Info);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Log.RemoveSink(Captured);
+    }
+}

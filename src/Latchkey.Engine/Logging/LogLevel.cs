@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

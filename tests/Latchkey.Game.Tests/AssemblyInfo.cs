@@ -1,0 +1,2 @@
+// One world per process: engine tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
