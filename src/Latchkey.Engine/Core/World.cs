@@ -34,6 +34,7 @@ public sealed class World : IDisposable
         inlineBackground = options.InlineBackgroundWork;
         Prefs = options.Prefs;
         ContentRoot = options.ContentRoot;
+        Assets = new Resources.Assets(options.ContentRoot);
         Random = new Random(options.RandomSeed);
         Tasks = new TaskRunner(Time);
         current = this;
@@ -57,6 +58,9 @@ public sealed class World : IDisposable
     public Random Random { get; }
 
     public string? ContentRoot { get; }
+
+    /// <summary>Sprites, sounds and clips by path under the content folder, read once.</summary>
+    public Resources.Assets Assets { get; }
 
     /// <summary>The frame in progress: between its first step and its last.</summary>
     public bool InFrame { get; private set; }

@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Latchkey.Engine.Content;
+
+namespace Latchkey.Engine.Resources;
+
+/// <summary>Assets by path, read once and shared. Thread-safe, so that scenes can be read on a worker.</summary>
+public sealed class Assets(string? contentRoot)
+{
+    private static readonly ConcurrentDictionary<Type, Func<string, string, object>> Loaders = new();
+    private readonly ConcurrentDictionary<(Type, string), object> cache = new();
+
+    public string? ContentRoot => contentRoot;
+
+    public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
+
+    /// <summary>Loads an asset of a type implementing <see cref="IAsset{TSelf}"/>.</summary>
+    public object Load(Type assetType, string assetPath)
+    {
+        ArgumentNullException.ThrowIfNull(assetType);
+        ArgumentNullException.ThrowIfNull(assetPath);
+        if (contentRoot is null)
+        {
+            throw new ContentException(assetPath, 0, 0, "no content folder is set, so assets cannot be loaded");
+        }
+
+        var normalised = assetPath.Replace('\\', '/');
+        return cache.GetOrAdd((assetType, normalised), static (key, root) => LoaderFor(key.Item1)(root, key.Item2), contentRoot);
+    }
+
+    /// <summary>True for a type content can refer to by path.</summary>
+    public static bool IsAssetType(Type type) =>
+        type.IsClass && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IAsset<>) && i.GetGenericArguments()[0] == type);
+
+    private static Func<string, string, object> LoaderFor(Type type) => Loaders.GetOrAdd(type, static t =>
+    {
+        if (!IsAssetType(t))
+        {
+            throw new ArgumentException($"{t.Name} is not an asset type", nameof(type));
+        }
+
+        var method = typeof(Assets).GetMethod(nameof(LoadTyped), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
+        return method.CreateDelegate<Func<string, string, object>>();
+    });
+
+    private static object LoadTyped<T>(string root, string path) where T : class, IAsset<T> => T.Load(root, path);
+}
