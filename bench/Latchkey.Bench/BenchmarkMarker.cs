@@ -1,0 +1,4 @@
+namespace Latchkey.Bench;
+
+/// <summary>Anchors the benchmark assembly for the switcher.</summary>
+public static class BenchmarkMarker;

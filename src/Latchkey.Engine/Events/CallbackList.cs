@@ -1,0 +1,48 @@
+using Latchkey.Engine.Logging;
+
+namespace Latchkey.Engine.Events;
+
+/// <summary>
+/// A list of callbacks invoked in order: the authored entries (target object, component, method,
+/// optional constant argument) bound by the content loader, then the listeners code added. Content
+/// fields of this type let components call each other without code (OnClick, OnReact and the like).
+/// A callback that throws is logged and the rest still run.
+/// </summary>
+public sealed class CallbackList
+{
+    private readonly List<Action> authored = [];
+    private readonly List<Action> listeners = [];
+
+    /// <summary>Number of authored entries plus listeners.</summary>
+    public int Count => authored.Count + listeners.Count;
+
+    /// <summary>Adds an authored entry (the content loader does this when it binds a scene).</summary>
+    public void AddAuthored(Action callback) => authored.Add(callback);
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Authored entries first, then listeners, each in the order added.</summary>
+    public void Invoke()
+    {
+        if (Count == 0)
+        {
+            return;
+        }
+
+        foreach (var callback in (Action[])[.. authored, .. listeners])
+        {
+            try
+            {
+                callback();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, callback.Target);
+            }
+        }
+    }
+}
