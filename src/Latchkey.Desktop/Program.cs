@@ -1,0 +1,10 @@
+namespace Latchkey.Desktop;
+
+public static class Program
+{
+    public static int Main()
+    {
+        Console.WriteLine("Latchkey: the window is not built yet.");
+        return 0;
+    }
+}
