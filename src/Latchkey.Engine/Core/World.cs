@@ -101,8 +101,7 @@ public sealed class World : IDisposable
             physicsAccumulator -= Time.FixedDelta;
             steps++;
             Time.FixedTime += Time.FixedDelta;
-            var dt = Time.FixedDelta;
-            ForEachSystem(s => s.PhysicsStep(dt));
+            ForEachSystem(static s => s.PhysicsStep(s.World.Time.FixedDelta));
             physicsList.Run<StepInvokers.Physics>();
         }
 
@@ -306,6 +305,22 @@ public sealed class World : IDisposable
     private void EnableNow(Behaviour b)
     {
         b.IsEnabledNow = true;
+        if (b.Started)
+        {
+            JoinSteps(b);
+        }
+        else if (!b.StartQueued)
+        {
+            // Steps are joined after the start, so the step loops never meet a behaviour that has not started.
+            b.StartQueued = true;
+            startQueue.Add(b);
+        }
+
+        Guard(b.OnEnabled, b);
+    }
+
+    private void JoinSteps(Behaviour b)
+    {
         var hooks = StepHooks.Of(b.GetType());
         if (hooks.Frame)
         {
@@ -321,14 +336,6 @@ public sealed class World : IDisposable
         {
             physicsList.Add(b);
         }
-
-        if (!b.Started && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            startQueue.Add(b);
-        }
-
-        Guard(b.OnEnabled, b);
     }
 
     private void DisableNow(Behaviour b)
@@ -351,6 +358,10 @@ public sealed class World : IDisposable
             {
                 b.Started = true;
                 Guard(b.OnStarted, b);
+                if (b.IsEnabledNow)
+                {
+                    JoinSteps(b);
+                }
             }
         }
 
