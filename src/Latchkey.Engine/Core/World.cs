@@ -68,6 +68,24 @@ public sealed class World : IDisposable
     /// <summary>Number of behaviours registered for a frame step (for tests and leak checks).</summary>
     public int FrameStepCount => frameList.LiveCount;
 
+    /// <summary>Raised when the game's window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Whether the game's window has the focus (the host reports it).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The host reports a focus change; only real changes are passed on.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        Guard(() => FocusChanged?.Invoke(focused), null);
+    }
+
     /// <summary>The system of type T, created and joined to the frame on first use.</summary>
     public T System<T>() where T : WorldSystem, new()
     {
