@@ -117,7 +117,7 @@ public sealed class Animator : Behaviour, IAnimated
     }
 
     /// <summary>Every hook of type T the animator made for its controller's states.</summary>
-    public T[] GetHooks<T>() where T : StateHook => [.. hooks.SelectMany(l => l.SelectMany(s => s)).OfType<T>()];
+    public T[] GetHooks<T>() where T : StateHook => Ready() ? [.. hooks.SelectMany(l => l.SelectMany(s => s)).OfType<T>()] : [];
 
     protected internal override void OnEnabled() => World.Current.System<AnimationSystem>().Add(this);
 
