@@ -149,7 +149,7 @@ public sealed class RenderSystem : WorldSystem
         }
 
         var sorted = keys.AsSpan(0, n);
-        sorted.Sort(default(SpriteSortKeyComparer));
+        sorted.Sort();
         foreach (ref readonly var key in sorted)
         {
             var r = renderers[key.Index];
