@@ -100,14 +100,10 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     private void Set(float newValue, bool notify)
     {
         newValue = Constrain(newValue);
-        if (newValue == value)
-        {
-            return;
-        }
-
+        var changed = newValue != value;
         value = newValue;
         UpdateVisuals();
-        if (notify)
+        if (changed && notify)
         {
             onValueChanged.Invoke(newValue);
         }

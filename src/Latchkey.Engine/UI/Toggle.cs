@@ -40,7 +40,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             return;
         }
 
-        if (isOn && group is { allowSwitchOff: false } && group.Contains(this))
+        group?.Add(this);
+        if (isOn && group is { allowSwitchOff: false })
         {
             return;
         }
@@ -75,9 +76,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
         isOn = on;
         UpdateGraphic();
-        if (on)
+        if (on && IsActiveAndEnabled)
         {
-            group?.TurnOthersOff(this);
+            group?.Add(this);
         }
 
         if (notify)

@@ -14,8 +14,7 @@ public sealed class ToggleGroup : Behaviour
     /// <summary>The toggle that is on, or null.</summary>
     public Toggle? ActiveToggle => toggles.Find(t => t.isOn);
 
-    internal bool Contains(Toggle toggle) => toggles.Contains(toggle);
-
+    /// <summary>Joins a toggle (again harmlessly); one that is on turns the others off.</summary>
     internal void Add(Toggle toggle)
     {
         if (!toggles.Contains(toggle))
