@@ -23,7 +23,7 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            foreach (var c in t.GameObject.ComponentList)
             {
                 if (c is CanvasGroup { IsActiveAndEnabled: true, interactable: false })
                 {

@@ -67,7 +67,8 @@ public sealed class RectTransform : Component
         get
         {
             var parentTransform = Transform.Parent;
-            if (parentTransform != cachedParentTransform)
+            // Looked up again while missing, so that a rectangle added to the parent later is found.
+            if (parentTransform != cachedParentTransform || cachedParent is null || cachedParent.IsDestroyed)
             {
                 cachedParentTransform = parentTransform;
                 cachedParent = parentTransform?.GameObject.GetComponent<RectTransform>();
