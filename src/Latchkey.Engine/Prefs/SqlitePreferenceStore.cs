@@ -15,11 +15,13 @@ namespace Latchkey.Engine.Prefs;
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore
 {
     private const string CreateTable =
-        "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
 
     // Error codes of a file that is not (or no longer) a sound database, as opposed to one that cannot be opened.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+
+    private const string NaNText = "NaN";
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
@@ -155,6 +157,8 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 upsert.Parameters[2].Value = v.Type switch
                 {
                     PrefType.Int => v.Int,
+                    // SQLite turns a NaN real into NULL, so NaN is kept as text.
+                    PrefType.Float when float.IsNaN(v.Float) => NaNText,
                     PrefType.Float => (double)v.Float,
                     _ => v.Text,
                 };
@@ -225,18 +229,15 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             Pooling = false,
         }.ToString());
         connection = db;
-        db.Open();
-        var journal = Scalar(db, "PRAGMA journal_mode=WAL");
-        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+        if (!LooksLikeDatabase(FilePath))
         {
-            Log.Warning($"The progress store '{FilePath}' runs in journal mode '{journal}' instead of WAL");
+            // Not opened at all: SQLite could otherwise tidy away the file's -wal or -shm before they are moved aside.
+            return "not a database file";
         }
 
-        // FULL, not NORMAL: NORMAL in WAL mode already survives a killed process, but after a power cut
-        // it may lose the last commits; FULL syncs the log on every commit so a saved frame stays saved.
-        // Commits happen only on frames that changed something, so the extra sync is rarely paid.
-        Scalar(db, "PRAGMA synchronous=FULL");
+        db.Open();
 
+        // Checked before anything is written, so that a file moved aside is exactly what the player had.
         var integrity = Scalar(db, "PRAGMA integrity_check");
         if (!string.Equals(integrity, "ok", StringComparison.Ordinal))
         {
@@ -249,6 +250,18 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             return shape;
         }
 
+        var journal = Scalar(db, "PRAGMA journal_mode=WAL");
+        if (!string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
+        {
+            Log.Warning($"The progress store '{FilePath}' runs in journal mode '{journal}' instead of WAL");
+        }
+
+        // FULL, not NORMAL: NORMAL in WAL mode already survives a killed process, but after a power cut
+        // it may lose the last commits; FULL syncs the log on every commit so a saved frame stays saved.
+        // Commits happen only on frames that changed something, so the extra sync is rarely paid.
+        Scalar(db, "PRAGMA synchronous=FULL");
+        CreateTableIfMissing(db);
+
         Load(db);
 
         // Also the first write: a file that opens but cannot be written fails here, not on the first save.
@@ -258,6 +271,24 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
         delete = Prepare(db, "DELETE FROM prefs WHERE key = $key", "$key");
         deleteAll = Prepare(db, "DELETE FROM prefs");
         return null;
+    }
+
+    private static bool LooksLikeDatabase(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return true;
+        }
+
+        using var file = File.OpenRead(path);
+        if (file.Length == 0)
+        {
+            return true;
+        }
+
+        Span<byte> header = stackalloc byte[16];
+        return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length &&
+            header.SequenceEqual("SQLite format 3\0"u8);
     }
 
     private static string? CheckShape(SqliteConnection db)
@@ -273,18 +304,17 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
             }
         }
 
-        if (columns.Count == 0)
-        {
-            using var create = db.CreateCommand();
-            create.CommandText = CreateTable;
-            create.ExecuteNonQuery();
-            return null;
-        }
-
         string[] expected = ["key TEXT 1", "type INTEGER 0", "value  0"];
-        return columns.SequenceEqual(expected, StringComparer.OrdinalIgnoreCase)
+        return columns.Count == 0 || columns.SequenceEqual(expected, StringComparer.OrdinalIgnoreCase)
             ? null
             : "the table 'prefs' has the columns (" + string.Join(", ", columns) + ")";
+    }
+
+    private static void CreateTableIfMissing(SqliteConnection db)
+    {
+        using var create = db.CreateCommand();
+        create.CommandText = CreateTable;
+        create.ExecuteNonQuery();
     }
 
     private void Load(SqliteConnection db)
@@ -302,6 +332,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore
                 (PrefType.Int, long n) when n is >= int.MinValue and <= int.MaxValue => PrefValue.Of((int)n),
                 (PrefType.Float, double f) => PrefValue.Of((float)f),
                 (PrefType.Float, long n) => PrefValue.Of((float)n),
+                (PrefType.Float, NaNText) => PrefValue.Of(float.NaN),
                 (PrefType.String, string s) => PrefValue.Of(s),
                 _ => null,
             };
