@@ -159,7 +159,7 @@ internal static partial class ControllerReader
                 : [];
             var hooks = f.TryGetValue("hooks", out var hNode)
                 ? [.. yaml.Sequence(hNode, "hooks").Children.Select(Hook)]
-                : new List<StateHookSpec>();
+                : new List<StateHookTemplate>();
             build = () => new ControllerState(name, clip, speed, [.. transitions.Select(t => t())], hooks);
             return new ControllerState(name, clip, speed, [], hooks);
         }
@@ -253,14 +253,14 @@ internal static partial class ControllerReader
 
         private static string Article(AnimatorParameterType type) => type == AnimatorParameterType.Int ? "an" : "a";
 
-        private StateHookSpec Hook(YamlNode node)
+        private StateHookTemplate Hook(YamlNode node)
         {
             var map = yaml.Mapping(node, "a hook");
             var typeNode = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "type" }).Value
                 ?? throw yaml.Error(map, "a hook needs 'type'");
             var typeName = yaml.Text(typeNode, "a hook's type");
             var type = HookTypes.Find(typeName) ?? throw yaml.Error(typeNode, $"no state hook type '{typeName}'");
-            return new StateHookSpec(type, map, yaml);
+            return new StateHookTemplate(type, map, yaml);
         }
     }
 }

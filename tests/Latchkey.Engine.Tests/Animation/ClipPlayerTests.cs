@@ -193,4 +193,26 @@ public sealed class ClipPlayerTests : AnimationFixture
         Assert.Contains(Errors, e => e.Contains("'nothing'", StringComparison.Ordinal) && e.Contains("'Prop'", StringComparison.Ordinal));
         Assert.Contains(Errors, e => e.Contains("no component Lamp", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_engine_sprite_renderer_takes_its_picture_and_colour_from_a_clip()
+    {
+        foreach (var name in new[] { "shut", "open" })
+        {
+            File.WriteAllText(Path.Combine(ContentRoot, name + ".svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='20'/>");
+        }
+
+        var renderer = Root.AddComponent<SpriteRenderer>();
+        var clip = new AnimationClip("Flip", [
+            ClipCurve.OfSprites("", [(0f, "shut.svg"), (0.5f, "open.svg")]),
+            new ClipCurve("", "SpriteRenderer.color", new AnimationCurve(3, [new Keyframe(0, [1f, 1f, 1f]), new Keyframe(1, [0f, 1f, 1f])])),
+        ]);
+        var player = Player(clip);
+        player.Play();
+        player["Flip"]!.NormalizedTime = 0.5f;
+        player.Sample();
+        Assert.Equal("open.svg", renderer.sprite?.AssetPath);
+        Assert.Equal(new Color(0.5f, 1f, 1f, 1f), renderer.color);
+        Assert.Empty(Errors);
+    }
 }

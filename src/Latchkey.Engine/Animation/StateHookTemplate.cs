@@ -3,13 +3,13 @@ using YamlDotNet.RepresentationModel;
 namespace Latchkey.Engine.Animation;
 
 /// <summary>A hook a controller state lists: its type and the field values each animator's instance gets.</summary>
-public sealed class StateHookSpec
+public sealed class StateHookTemplate
 {
     private readonly YamlMappingNode? settings;
     private readonly YamlSource? source;
 
     /// <summary>A hook with its fields as its constructor leaves them.</summary>
-    public StateHookSpec(Type hookType)
+    public StateHookTemplate(Type hookType)
     {
         ArgumentNullException.ThrowIfNull(hookType);
         if (!typeof(StateHook).IsAssignableFrom(hookType) || hookType.IsAbstract || hookType.GetConstructor(Type.EmptyTypes) is null)
@@ -21,7 +21,7 @@ public sealed class StateHookSpec
     }
 
     /// <summary>A hook whose fields are set from the entry of a controller file (checked once here, so that a mistake is reported with its line).</summary>
-    internal StateHookSpec(Type hookType, YamlMappingNode settings, YamlSource source)
+    internal StateHookTemplate(Type hookType, YamlMappingNode settings, YamlSource source)
         : this(hookType)
     {
         this.settings = settings;
