@@ -81,7 +81,8 @@ public sealed class AudioSystem : WorldSystem
             return;
         }
 
-        if (voice.Fresh || voice.Paused || ListenerPaused)
+        // A voice started or moved during this frame is where the game put it.
+        if (voice.Fresh || voice.Seeked || voice.Paused || ListenerPaused)
         {
             return;
         }
