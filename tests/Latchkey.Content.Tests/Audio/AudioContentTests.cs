@@ -4,7 +4,7 @@ namespace Latchkey.Content.Tests.Audio;
 
 public sealed class AudioContentTests
 {
-    private static readonly string Root = FindContent();
+    private static readonly string Root = ContentFolder.Root;
 
     public static TheoryData<string> Sounds() =>
         [.. Directory.GetFiles(Path.Combine(Root, "audio"), "*.yaml").Where(f => !f.EndsWith(".mixer.yaml", StringComparison.Ordinal)).Select(f => "audio/" + Path.GetFileName(f)).Order()];
@@ -34,18 +34,5 @@ public sealed class AudioContentTests
         var mixer = AudioMixer.Load(Root, "audio/sounds.mixer.yaml");
         Assert.NotEmpty(mixer.FindMatchingGroups("snd"));
         Assert.Equal(["VolAll", "VolMus", "VolSnd"], mixer.ExposedParameters.Order());
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository's content folder was not found above " + AppContext.BaseDirectory);
     }
 }
