@@ -61,10 +61,10 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>True while the main clip or a one-shot plays and is not paused.</summary>
-    public bool IsPlaying => voices.Any(v => !v.Paused);
+    public bool IsPlaying => voices.Exists(static v => !v.Paused);
 
     /// <summary>True while something plays but is paused.</summary>
-    public bool IsPaused => voices.Count > 0 && voices.All(v => v.Paused);
+    public bool IsPaused => voices.Count > 0 && voices.TrueForAll(static v => v.Paused);
 
     /// <summary>
     /// Seconds into the main clip. Set while it plays (or is paused) to jump; set before Play to start there.
@@ -90,7 +90,7 @@ public sealed class AudioSource : Behaviour
 
     internal float EffectivePitch => float.IsFinite(pitch) ? Math.Max(0f, pitch) : 1f;
 
-    private Voice? Main => voices.Find(v => !v.OneShot);
+    private Voice? Main => voices.Find(static v => !v.OneShot);
 
     /// <summary>Plays the main clip from the start (or from the time set before), ending what it played before.</summary>
     public void Play()
