@@ -146,6 +146,18 @@ public sealed class VoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_time_set_before_play_is_where_the_clip_starts()
+    {
+        source.Time = 0.3f;
+        source.Play();
+        host.Step();
+        Assert.Equal((VoiceCommandKind.Start, 0.3f), (Audio.Commands[0].Kind, Audio.Commands[0].Voice.Position));
+        source.Stop();
+        source.Play();
+        Assert.Equal(0f, source.Time);
+    }
+
+    [Fact]
     public void A_new_clip_on_the_source_ends_the_old_one()
     {
         source.Play();
