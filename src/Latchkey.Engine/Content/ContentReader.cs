@@ -61,11 +61,7 @@ internal sealed class ContentReader
         var before = errors.Count;
         var reader = new ContentReader(file, assets, errors);
         var name = reader.ReadTop(text, kind);
-        if (errors.Count > before)
-        {
-            return null;
-        }
-
+        // Values are checked even after a structural problem, so that one run reports them all.
         reader.BindComponents();
         return errors.Count > before ? null : new ContentPlan(file, name!, [.. reader.objects]);
     }

@@ -23,7 +23,7 @@ internal static class NameSuggestions
         foreach (var name in known)
         {
             var d = Distance(unknown, name);
-            if (d <= limit || name.Contains(unknown, StringComparison.OrdinalIgnoreCase) || unknown.Contains(name, StringComparison.OrdinalIgnoreCase))
+            if (d <= limit || (unknown.Length >= 3 && name.Contains(unknown, StringComparison.OrdinalIgnoreCase)))
             {
                 scored.Add((d, name));
             }
