@@ -463,7 +463,7 @@ internal sealed class ContentReader
                 else if (key != "type")
                 {
                     var known = info.Fields.Count == 0
-                        ? $"; {scope.Component} has no fields content can set"
+                        ? " (it has no fields content can set)"
                         : NameSuggestions.Hint(key, info.Fields.Keys) is { Length: > 0 } hint ? hint : $" (its fields: {string.Join(", ", info.Fields.Keys)})";
                     throw at.Error(keyNode, $"{scope.Component} has no field '{key}' that content can set{known}");
                 }

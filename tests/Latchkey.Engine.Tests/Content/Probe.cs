@@ -6,13 +6,6 @@ using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Engine.Tests.Content;
 
-public enum Mood
-{
-    Calm,
-    Curious,
-    Alarmed,
-}
-
 /// <summary>A component with a field of every kind content can set.</summary>
 public sealed class Probe : Behaviour
 {
@@ -32,6 +25,7 @@ public sealed class Probe : Behaviour
     [ContentField] public GameObject? target;
     [ContentField] public Probe? partner;
     [ContentField] public Transform? anchor;
+    [ContentField] public Component? listener;
     [ContentField] public Step[] steps = [];
     [ContentField] public Range range;
     [ContentField] public TextNote? note;
@@ -46,34 +40,4 @@ public sealed class Probe : Behaviour
         pokes++;
         onPoke.Invoke();
     }
-}
-
-/// <summary>A plain record inside a component.</summary>
-public sealed class Step
-{
-    [ContentField] public string key = "";
-    [ContentField] public int value;
-    [ContentField] public GameObject? where;
-}
-
-public struct Range
-{
-    [ContentField] public float min;
-    [ContentField] public float max;
-}
-
-/// <summary>Records the callbacks it receives.</summary>
-public sealed class Listener : Component
-{
-    public List<string> Heard { get; } = [];
-
-    public void Hear() => Heard.Add("hear");
-
-    public void HearText(string text) => Heard.Add("text:" + text);
-
-    public void HearNumber(int n) => Heard.Add("number:" + n);
-
-    public void HearFlag(bool b) => Heard.Add("flag:" + b);
-
-    public void HearObject(GameObject obj) => Heard.Add("object:" + obj.Path);
 }

@@ -39,6 +39,8 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Same(key, probe.target);
         Assert.Same(drawer.GetComponent<Probe>(), probe.partner);
         Assert.Same(drawer.Transform, probe.anchor);
+        Assert.Same(drawer.GetComponent<Listener>(), probe.listener);
+        Assert.NotNull(drawer.GetComponent<Upstairs.Marker>());
         Assert.Equal(["open", "take"], probe.steps.Select(s => s.key));
         Assert.Same(key, probe.steps[0].where);
         Assert.Equal((0.5f, 1.5f), (probe.range.min, probe.range.max));
@@ -73,6 +75,8 @@ public sealed class SceneLoadingTests : IDisposable
         { "UnknownField", "scenes/bad/UnknownField.yaml:6:9: object 'Room', component Probe, field 'cuont': Probe has no field 'cuont' that content can set; did you mean count?" },
         { "WrongValue", "scenes/bad/WrongValue.yaml:6:16: object 'Room', component Probe, field 'count': expected a whole number, found 'three'" },
         { "UnresolvedReference", "scenes/bad/UnresolvedReference.yaml:6:17: object 'Room', component Probe, field 'target': no object in this file has the path 'Room/Drawr'; did you mean Room/Drawer?" },
+        { "AmbiguousComponent", "scenes/bad/AmbiguousComponent.yaml:5:15: object 'Room', field 'components': component type 'Marker' is ambiguous: write one of Latchkey.Engine.Tests.Content.Downstairs.Marker, Latchkey.Engine.Tests.Content.Upstairs.Marker" },
+        { "WrongReferenceType", "scenes/bad/WrongReferenceType.yaml:6:18: object 'Room', component Probe, field 'partner': object 'Room/Shelf' has no Probe component (its components: Listener)" },
         { "UnknownMethod", "scenes/bad/UnknownMethod.yaml:8:58: object 'Room', component Probe, field 'onPoke': Listener has no method 'Haer' that a callback can call; did you mean Hear?" },
     };
 
