@@ -1,9 +1,9 @@
 namespace Latchkey.Content.Tests;
 
-/// <summary>The game's content folder, found beside the solution file above the test's output folder.</summary>
+/// <summary>The repository's content folder, found above the test binaries.</summary>
 internal static class ContentFolder
 {
-    public static string Root { get; } = Find();
+    public static readonly string Root = Find();
 
     private static string Find()
     {
@@ -15,6 +15,6 @@ internal static class ContentFolder
             }
         }
 
-        throw new DirectoryNotFoundException($"No Latchkey.slnx above {AppContext.BaseDirectory}");
+        throw new DirectoryNotFoundException("the repository's content folder was not found above " + AppContext.BaseDirectory);
     }
 }
