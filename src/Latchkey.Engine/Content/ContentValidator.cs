@@ -50,7 +50,7 @@ public sealed class ContentValidator
 
         foreach (var checker in checkers)
         {
-            foreach (var file in FilesUnder(checker.Folder, checker.Extension))
+            foreach (var file in FilesUnder(checker.Folder, checker.Extension).Where(f => IsMostSpecific(checker, f)))
             {
                 try
                 {
@@ -67,6 +67,12 @@ public sealed class ContentValidator
 
         return errors;
     }
+
+    /// <summary>A file goes to the checker of its folder with the longest matching ending: "door.controller.yaml" is not a clip.</summary>
+    private bool IsMostSpecific(IContentChecker checker, string file) =>
+        !checkers.Any(other => other.Extension.Length > checker.Extension.Length
+            && string.Equals(other.Folder, checker.Folder, StringComparison.Ordinal)
+            && file.EndsWith(other.Extension, StringComparison.Ordinal));
 
     private IEnumerable<string> FilesUnder(string folder, string extension)
     {

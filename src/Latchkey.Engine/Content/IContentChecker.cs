@@ -10,7 +10,7 @@ public interface IContentChecker
     /// <summary>The folder under content/ whose files (at any depth) this checker reads, e.g. "anim".</summary>
     string Folder { get; }
 
-    /// <summary>The file name ending it reads, e.g. ".yaml".</summary>
+    /// <summary>The file name ending it reads, e.g. ".yaml"; a file whose longer ending another checker of the folder claims (".controller.yaml") goes to that one.</summary>
     string Extension { get; }
 
     /// <summary>Every problem in one file (a path under content/ with '/' separators); none for a good file.</summary>

@@ -18,8 +18,17 @@ public sealed class ValidatorTests
                 ("scenes/Broken.yaml", 9, "expected a number, found 'fast'"),
                 ("prefabs/Box.yaml", 6, "no object in this file has the path 'Box/Nowhere'"),
                 ("notes/bad.txt", 1, "a note may not be bad"),
+                ("notes/loud.shout.txt", 1, "a note may not be bad"),
             ],
             errors.Select(e => (e.File, e.Line, e.Problem)));
+    }
+
+    [Fact]
+    public void An_added_checker_takes_the_files_whose_longer_ending_it_claims()
+    {
+        var errors = new ContentValidator(Fixtures.Validation).AddChecker(new ShoutChecker()).Run();
+
+        Assert.Equal(["a note may not be bad", "too loud"], errors.Where(e => e.File.StartsWith("notes/", StringComparison.Ordinal)).Select(e => e.Problem));
     }
 
     [Fact]
@@ -31,6 +40,6 @@ public sealed class ValidatorTests
 
         Assert.Equal(1, code);
         Assert.Contains("scenes/Broken.yaml:9:16: object 'Shelf', component Probe, field 'speed': expected a number, found 'fast'", output.ToString(), StringComparison.Ordinal);
-        Assert.EndsWith("5 problem(s) found in 6 files checked." + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
+        Assert.EndsWith("6 problem(s) found in 7 files checked." + Environment.NewLine, output.ToString(), StringComparison.Ordinal);
     }
 }
