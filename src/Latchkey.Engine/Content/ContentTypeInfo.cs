@@ -15,7 +15,7 @@ internal sealed class ContentTypeInfo
     private ContentTypeInfo(Type type)
     {
         Type = type;
-        if (type.IsValueType || !type.IsAbstract && type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is not null)
+        if (type.IsValueType || (!type.IsAbstract && type.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) is not null))
         {
             Create = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(type), typeof(object))).Compile();
         }
