@@ -17,6 +17,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>The shape's centre in the object's local space.</summary>
     [ContentField] public Vector2 offset;
 
+    private Transform? ownTransform;
     private int shapeVersion = -1;
     private Vector2 builtOffset;
 
@@ -64,20 +65,39 @@ public abstract class Collider2D : Behaviour
     /// <summary>Rebuilds the world shape when the transform moved or a shape field changed; true when it did.</summary>
     internal bool Refresh()
     {
-        var t = Transform;
-        var fieldsChanged = ShapeFieldsChanged();
-        if (!fieldsChanged && t.Version == shapeVersion && builtOffset == offset)
+        var fieldsChanged = ShapeFieldsChanged() || builtOffset != offset;
+        if (!fieldsChanged && !Moved())
         {
             return false;
         }
 
+        Rebuild();
+        return true;
+    }
+
+    /// <summary>The cheap check for the many-colliders pass: rebuilds only when the transform moved.</summary>
+    internal bool RefreshIfMoved()
+    {
+        if (!Moved())
+        {
+            return false;
+        }
+
+        Rebuild();
+        return true;
+    }
+
+    private bool Moved() => (ownTransform ??= Transform).Version != shapeVersion;
+
+    private void Rebuild()
+    {
+        var t = ownTransform ??= Transform;
         shapeVersion = t.Version;
         builtOffset = offset;
         BuildWorldShape(t.LocalToWorld);
         Bounds = WorldPoints is null
             ? new Bounds2D(WorldCenter - new Vector2(WorldRadius), WorldCenter + new Vector2(WorldRadius))
             : Bounds2D.Of(WorldPoints);
-        return true;
     }
 
     /// <summary>True when a shape field differs from the one the world shape was built from; remembers the new values.</summary>

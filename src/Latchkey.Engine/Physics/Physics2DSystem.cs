@@ -185,7 +185,10 @@ public sealed class Physics2DSystem : WorldSystem
         ReportContacts();
     }
 
-    /// <summary>Brings every collider's world shape and cells up to date when anything moved (and once a frame for changed shape fields).</summary>
+    /// <summary>
+    /// Brings the colliders' world shapes and cells up to date: those whose transform moved when anything
+    /// moved, and once a frame all of them, for shape fields changed by code.
+    /// </summary>
     private void Sync()
     {
         if (bodiesDirty)
@@ -193,20 +196,29 @@ public sealed class Physics2DSystem : WorldSystem
             ResolveBodies();
         }
 
-        var placement = Transform.AnyPlacementChange;
         var frame = World.Time.FrameCount;
-        if (placement == syncedPlacement && frame == syncedFrame)
+        var placement = Transform.AnyPlacementChange;
+        if (frame != syncedFrame)
         {
-            return;
-        }
-
-        syncedPlacement = placement;
-        syncedFrame = frame;
-        foreach (var c in grid.All)
-        {
-            if (c.Refresh())
+            syncedFrame = frame;
+            syncedPlacement = placement;
+            foreach (var c in grid.All)
             {
-                grid.Move(c);
+                if (c.Refresh())
+                {
+                    grid.Move(c);
+                }
+            }
+        }
+        else if (placement != syncedPlacement)
+        {
+            syncedPlacement = placement;
+            foreach (var c in grid.All)
+            {
+                if (c.RefreshIfMoved())
+                {
+                    grid.Move(c);
+                }
             }
         }
     }

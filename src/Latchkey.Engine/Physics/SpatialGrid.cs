@@ -18,7 +18,8 @@ internal sealed class SpatialGrid
     private int resizeAt = 1;
     private int mark;
 
-    public IReadOnlyList<Collider2D> All => all;
+    // A list, not an interface, so that walking it allocates no enumerator.
+    public List<Collider2D> All => all;
 
     public void Add(Collider2D c)
     {
