@@ -8,6 +8,8 @@ namespace Latchkey.Engine.Physics;
 /// A 2D shape in the plane of the object's world transform (position, Z rotation and scale; depth is
 /// ignored). Enabled colliders on active objects are found by point probes and ray casts, take the
 /// pointer's taps and touch rigid bodies. A trigger only reports contacts and never stops a body.
+/// Moving the object takes effect at once; a shape field changed by code (size, radius, points, offset)
+/// reaches the world's queries from the next frame, and this collider's own tests at once.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
