@@ -31,7 +31,7 @@ public sealed class RaycastTests : PhysicsWorld
     [InlineData(true, 20f, "zone", 2.5f)]
     [InlineData(false, 20f, "crate", 4.5f)]
     [InlineData(false, 4f, null, 0f)]
-    public void The_first_hit_respects_triggers_and_the_distance(bool includeTriggers, float maxDistance, string? expected, float distance)
+    public void The_first_hit_honours_triggers_and_the_distance(bool includeTriggers, float maxDistance, string? expected, float distance)
     {
         var found = Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, out var hit, maxDistance, includeTriggers);
 
