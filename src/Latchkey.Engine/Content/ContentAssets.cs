@@ -11,12 +11,14 @@ internal static class ContentAssets
 
     public static Assets For(string contentRoot)
     {
-        var root = Path.GetFullPath(contentRoot);
-        if (World.HasCurrent && World.Current.ContentRoot is { } worldRoot && Path.GetFullPath(worldRoot) == root)
+        var root = Full(contentRoot);
+        if (World.HasCurrent && World.Current.ContentRoot is { } worldRoot && Full(worldRoot) == root)
         {
             return World.Current.Assets;
         }
 
         return Detached.GetOrAdd(root, static r => new Assets(r));
     }
+
+    private static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 }
