@@ -1,4 +1,5 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 
 namespace Latchkey.Game.Util;
@@ -13,12 +14,15 @@ public abstract class TeskBehaviour : Behaviour
     private GameObject? cachedGameObject;
     private Transform? cachedTransform;
     private SpriteRenderer? cachedSpriteRenderer;
+    private BoxCollider? cachedBoxCollider;
 
     public GameObject CachedGameObject => cachedGameObject.Alive() ? cachedGameObject : cachedGameObject = GameObject;
 
     public Transform CachedTransform => cachedTransform.Alive() ? cachedTransform : cachedTransform = Transform;
 
     public SpriteRenderer? CachedSpriteRenderer => Sibling(ref cachedSpriteRenderer);
+
+    public BoxCollider? CachedBoxCollider => Sibling(ref cachedBoxCollider);
 
     private T? Sibling<T>(ref T? cached) where T : Component
     {
