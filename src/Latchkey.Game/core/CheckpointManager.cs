@@ -2,6 +2,7 @@ using Custom;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Scenes;
+using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Core;
 
