@@ -122,7 +122,7 @@ public sealed class CheckpointManager : Behaviour
         SimpleQuest.Instance?.Inventory.ClearActivatorsCallbacks();
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (subscribed && World.HasCurrent)
         {

@@ -5,5 +5,5 @@ namespace Latchkey.Game.Core;
 /// <summary>Keeps its object across scene loads from its first frame on.</summary>
 public sealed class DontDestroy : Behaviour
 {
-    protected internal override void OnStarted() => GameObject.DontDestroyOnLoad();
+    protected override void OnStarted() => GameObject.DontDestroyOnLoad();
 }

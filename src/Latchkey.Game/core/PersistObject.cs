@@ -46,7 +46,7 @@ public sealed class PersistObject : Behaviour
 
     public void Test() => Log.Info("key " + key, this);
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var registry = Registry.Value;
         if (registry.ContainsKey(key))

@@ -145,7 +145,7 @@ public sealed class SceneLoader : Behaviour
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (subscribed && World.HasCurrent)
         {

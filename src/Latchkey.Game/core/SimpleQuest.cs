@@ -74,7 +74,7 @@ public sealed class SimpleQuest : Behaviour
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         var state = State.Value;
         if (state.Instance is null)
@@ -101,7 +101,7 @@ public sealed class SimpleQuest : Behaviour
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         var state = State.Value;
         state.Quitting = true;
@@ -111,7 +111,7 @@ public sealed class SimpleQuest : Behaviour
         }
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (Time.TimeScale == 0f && !timePaused)
         {

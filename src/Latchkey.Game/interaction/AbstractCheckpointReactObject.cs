@@ -77,5 +77,5 @@ public abstract class AbstractCheckpointReactObject : Behaviour
 
     public abstract void OnInit();
 
-    protected internal override void OnDestroyed() => Release();
+    protected override void OnDestroyed() => Release();
 }
