@@ -176,7 +176,7 @@ public sealed class SimpleQuest : Behaviour
 
     private InventoryManager InstantiateInventory()
     {
-        var inventory = Latchkey.Engine.Content.Prefabs.TryInstantiate(inventoryTemplatePath, Transform)?.GetComponentInChildren<InventoryManager>(includeInactive: true);
+        var inventory = Prefabs.Load(inventoryTemplatePath)?.Instantiate<InventoryManager>(Transform);
         if (inventory is not null)
         {
             return inventory;
