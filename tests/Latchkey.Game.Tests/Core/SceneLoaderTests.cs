@@ -8,9 +8,25 @@ namespace Latchkey.Game.Tests.Core;
 
 public sealed class SceneLoaderTests : IDisposable
 {
-    private readonly QuestHost quest = new();
+    private static readonly List<string> Order = [];
+    private readonly QuestHost quest = new(kitchen: scene => new GameObject("Lamp", scene).AddComponent<OrderActivator>());
+
+    public SceneLoaderTests() => Order.Clear();
 
     public void Dispose() => quest.Dispose();
+
+    private sealed class OrderActivator : Behaviour, IActivator
+    {
+        public void Init() => Order.Add("activator init " + World.Current.Scenes.ActiveScene.Name);
+
+        public void Release()
+        {
+        }
+
+        public void RefreshSelf()
+        {
+        }
+    }
 
     private static SceneLoader Loader => SimpleQuest.Instance!.Scenes;
 
@@ -19,12 +35,11 @@ public sealed class SceneLoaderTests : IDisposable
     [InlineData(true)]
     public void A_switch_reports_its_stages_in_order_around_the_engine_unload_and_load(bool background)
     {
-        var order = new List<string>();
+        var order = Order;
         Loader.OnSceneStartLoading += () => order.Add("start");
         Loader.OnSceneIsLoadAndPreparedToSwitch += () => order.Add("prepared");
         Loader.OnSceneWasLoaded += () => order.Add("was loaded " + World.Current.Scenes.ActiveScene.Name);
         World.Current.Scenes.SceneUnloaded += s => order.Add("unloaded " + s.Name);
-        World.Current.Scenes.SceneLoaded += (s, _) => order.Add("loaded " + s.Name);
 
         if (background)
         {
@@ -38,7 +53,7 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.True(Loader.IsLoading);
         Assert.Equal("Kitchen", Prefs.GetString(SceneLoader.LAST_SCENE_PREF_KEY));
         Assert.True(quest.Host.RunUntil(() => !Loader.IsLoading, 200));
-        Assert.Equal(["start", "prepared", "unloaded Hall", "loaded Kitchen", "was loaded Kitchen"], order);
+        Assert.Equal(["start", "prepared", "unloaded Hall", "activator init Kitchen", "was loaded Kitchen"], order);
         Assert.True(Time.GameTime >= 0.5f);
     }
 
