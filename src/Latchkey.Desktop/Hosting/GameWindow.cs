@@ -1,0 +1,174 @@
+using System.Numerics;
+using Latchkey.Desktop.Drawing;
+using Latchkey.Desktop.Text;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Logging;
+using Latchkey.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = Latchkey.Engine.Rendering.Camera;
+
+namespace Latchkey.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: the world on the real clock, drawn every frame, with the window's size,
+/// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
+/// a screenshot on F12; closing the window saves the progress and exits.
+/// </summary>
+internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
+{
+    private WindowSettings settings = WindowSettings.Load(dataDir);
+
+    public int Run()
+    {
+        var size = options.Size ?? (settings.Width, settings.Height);
+        var fullscreen = options.Screenshot is null && (options.Fullscreen ?? settings.Fullscreen);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Vsync && !options.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Item1, size.Item2, "Latchkey");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("latchkey: the window could not be opened");
+            return 1;
+        }
+
+        // Escape belongs to the game (it closes panels); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.Size is null && settings is { X: { } x, Y: { } y })
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+
+        if (fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Raylib.SetTargetFPS(options.Bench ? 0 : settings.FrameCap);
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        using var sprites = new SpriteTextures(contentRoot);
+        using var fonts = new FontBook();
+        using var painter = new FramePainter(sprites, fonts);
+        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot });
+        if (!StartScene(world))
+        {
+            return 2;
+        }
+
+        var frames = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Frame();
+            sprites.UploadFinished();
+            frames++;
+            Raylib.BeginDrawing();
+            DrawFrame(painter, world);
+            // The captured frame is one that asked for no new sprite rasterisation: everything in it is at its final sharpness.
+            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
+            if (capture)
+            {
+                exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Screenshot.Save(Screenshot.NextPath(dataDir));
+            }
+
+            Raylib.EndDrawing();
+            if (capture)
+            {
+                break;
+            }
+
+            if (options.Screenshot is not null && frames >= options.Frames)
+            {
+                sprites.WaitUntilIdle(TimeSpan.FromSeconds(30));
+            }
+        }
+
+        RememberWindow();
+        return exitCode;
+    }
+
+    private bool StartScene(World world)
+    {
+        var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
+        if (name is null || !world.Scenes.Load(name))
+        {
+            Console.Error.WriteLine($"latchkey: no scene '{name}'; the build order has: {string.Join(", ", scenes.BuildOrder)}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static void DrawFrame(FramePainter painter, World world)
+    {
+        var camera = EngineCamera.Main;
+        var centre = camera is null ? Vector2.Zero : new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
+        painter.Begin(camera?.backgroundColor ?? Latchkey.Engine.Rendering.Color.Black, centre, camera?.orthographicSize ?? DevPattern.OrthographicSize);
+        DevPattern.Draw(painter, (float)world.Time.RealTime);
+        painter.End();
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        var goingFull = !IsFullscreen;
+        if (goingFull)
+        {
+            // Remember the windowed size and place to come back to.
+            RememberWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        settings = settings with { Fullscreen = goingFull };
+        settings.Save(dataDir);
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberWindow()
+    {
+        if (options.Screenshot is not null || options.Bench)
+        {
+            return;
+        }
+
+        if (!IsFullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)at.X, Y = (int)at.Y, Fullscreen = false };
+        }
+
+        settings.Save(dataDir);
+    }
+}
