@@ -11,6 +11,8 @@ internal sealed class StepList(int slotIndex)
     private Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
+    private bool walking;
+    private readonly List<Behaviour> pendingAdds = [];
 
     public int LiveCount => count - holes;
 
@@ -23,6 +25,14 @@ internal sealed class StepList(int slotIndex)
 
         if (count == items.Length)
         {
+            if (walking)
+            {
+                // The walk holds the current array; a behaviour joining mid-walk waits for the next one.
+                pendingAdds.Add(b);
+                b.StepSlots[slotIndex] = int.MaxValue;
+                return;
+            }
+
             Array.Resize(ref items, items.Length * 2);
         }
 
@@ -38,31 +48,63 @@ internal sealed class StepList(int slotIndex)
             return;
         }
 
-        items[slot] = null;
         b.StepSlots[slotIndex] = -1;
+        if (slot == int.MaxValue)
+        {
+            pendingAdds.Remove(b);
+            return;
+        }
+
+        items[slot] = null;
         holes++;
     }
 
-    /// <summary>Calls the step on every live, started behaviour; what is added meanwhile runs too, once started.</summary>
+    /// <summary>Calls the step on every behaviour in the list when the walk began (only started ones join).</summary>
     public void Run<TInvoker>() where TInvoker : struct, IStepInvoker
     {
-        var invoker = default(TInvoker);
-        for (var i = 0; i < count; i++)
+        walking = true;
+        var arr = items;
+        var n = count;
+        var i = 0;
+        while (i < n)
         {
-            var b = items[i];
-            if (b is null || !b.Started)
+            i = RunFrom<TInvoker>(arr, n, i);
+        }
+
+        walking = false;
+        if (pendingAdds.Count > 0)
+        {
+            foreach (var b in pendingAdds)
             {
-                continue;
+                b.StepSlots[slotIndex] = -1;
+                Add(b);
             }
 
-            try
+            pendingAdds.Clear();
+        }
+    }
+
+    // The exception handler sits outside the hot loop; after a throw the walk goes on with the next behaviour.
+    private static int RunFrom<TInvoker>(Behaviour?[] arr, int n, int i) where TInvoker : struct, IStepInvoker
+    {
+        var invoker = default(TInvoker);
+        try
+        {
+            for (; i < n; i++)
             {
-                invoker.Invoke(b);
+                var b = arr[i];
+                if (b is not null)
+                {
+                    invoker.Invoke(b);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, b);
-            }
+
+            return n;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, arr[i]);
+            return i + 1;
         }
     }
 

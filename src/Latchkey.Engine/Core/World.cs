@@ -68,6 +68,24 @@ public sealed class World : IDisposable
     /// <summary>Number of behaviours registered for a frame step (for tests and leak checks).</summary>
     public int FrameStepCount => frameList.LiveCount;
 
+    /// <summary>Raised when the game's window gains (true) or loses (false) the focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Whether the game's window has the focus (the host reports it).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The host reports a focus change; only real changes are passed on.</summary>
+    public void NotifyFocus(bool focused)
+    {
+        if (HasFocus == focused)
+        {
+            return;
+        }
+
+        HasFocus = focused;
+        Guard(() => FocusChanged?.Invoke(focused), null);
+    }
+
     /// <summary>The system of type T, created and joined to the frame on first use.</summary>
     public T System<T>() where T : WorldSystem, new()
     {
@@ -101,8 +119,7 @@ public sealed class World : IDisposable
             physicsAccumulator -= Time.FixedDelta;
             steps++;
             Time.FixedTime += Time.FixedDelta;
-            var dt = Time.FixedDelta;
-            ForEachSystem(s => s.PhysicsStep(dt));
+            ForEachSystem(static s => s.PhysicsStep(s.World.Time.FixedDelta));
             physicsList.Run<StepInvokers.Physics>();
         }
 
@@ -306,6 +323,22 @@ public sealed class World : IDisposable
     private void EnableNow(Behaviour b)
     {
         b.IsEnabledNow = true;
+        if (b.Started)
+        {
+            JoinSteps(b);
+        }
+        else if (!b.StartQueued)
+        {
+            // Steps are joined after the start, so the step loops never meet a behaviour that has not started.
+            b.StartQueued = true;
+            startQueue.Add(b);
+        }
+
+        Guard(b.OnEnabled, b);
+    }
+
+    private void JoinSteps(Behaviour b)
+    {
         var hooks = StepHooks.Of(b.GetType());
         if (hooks.Frame)
         {
@@ -321,14 +354,6 @@ public sealed class World : IDisposable
         {
             physicsList.Add(b);
         }
-
-        if (!b.Started && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            startQueue.Add(b);
-        }
-
-        Guard(b.OnEnabled, b);
     }
 
     private void DisableNow(Behaviour b)
@@ -351,6 +376,10 @@ public sealed class World : IDisposable
             {
                 b.Started = true;
                 Guard(b.OnStarted, b);
+                if (b.IsEnabledNow)
+                {
+                    JoinSteps(b);
+                }
             }
         }
 
