@@ -77,6 +77,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         while (!Raylib.WindowShouldClose())
         {
             HandleWindowKeys();
+            world.NotifyFocus(Raylib.IsWindowFocused());
             EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Frame();
             sprites.UploadFinished();
