@@ -1,6 +1,7 @@
 using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Logging;
+using Latchkey.Engine.Prefs;
 
 namespace Latchkey.Desktop;
 
@@ -40,6 +41,7 @@ public static class Program
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "latchkey.log"));
         Log.AddSink(fileLog);

@@ -3,6 +3,7 @@ using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
+using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Scenes;
 using Raylib_cs;
 using EngineCamera = Latchkey.Engine.Rendering.Camera;
@@ -66,7 +67,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var sprites = new SpriteTextures(contentRoot);
         using var fonts = new FontBook();
         using var painter = new FramePainter(sprites, fonts);
-        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot });
+        using var store = OpenStore();
+        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         if (!StartScene(world))
         {
             return 2;
@@ -109,6 +111,22 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         RememberWindow();
         return exitCode;
+    }
+
+    private SqlitePreferenceStore OpenStore()
+    {
+        var store = new SqlitePreferenceStore(DataFolder.StorePath(dataDir));
+        if (store.Recovery is { } r)
+        {
+            Log.Warning($"The saved progress could not be read ({r.Reason}); it was moved to {r.AsidePath} and a new game starts");
+        }
+
+        if (store.MemoryOnlyReason is { } why)
+        {
+            Log.Warning($"Progress will not be saved this time: {why}");
+        }
+
+        return store;
     }
 
     private bool StartScene(World world)
