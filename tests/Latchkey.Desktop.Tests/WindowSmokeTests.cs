@@ -1,5 +1,5 @@
 using System.Numerics;
-using Latchkey.Desktop.Drawing;
+using Latchkey.Desktop.Hosting;
 using SkiaSharp;
 
 namespace Latchkey.Desktop.Tests;
@@ -21,18 +21,18 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         // The key's shaft at the key's place: brass.
-        var key = image.GetPixel(X(DevPattern.KeyPosition), Y(DevPattern.KeyPosition));
+        var key = image.GetPixel(X(DevScenes.KeyPosition), Y(DevScenes.KeyPosition));
         Assert.True(key.Red > 190 && key.Green > 130 && key.Blue < 120, $"key pixel {key}");
 
         // The sea shows through the round mask, and not beyond it.
-        var inside = image.GetPixel(X(DevPattern.PortholePosition), Y(DevPattern.PortholePosition));
+        var inside = image.GetPixel(X(DevScenes.PortholePosition), Y(DevScenes.PortholePosition));
         Assert.True(inside.Green > inside.Red + 60 && inside.Blue > inside.Red + 60, $"inside the mask {inside}");
-        var corner = DevPattern.PortholePosition + new Vector2(DevPattern.SeaHalfSide - 0.1f);
+        var corner = DevScenes.PortholePosition + new Vector2(DevScenes.SeaHalfSide - 0.1f);
         var outside = image.GetPixel(X(corner), Y(corner));
         Assert.True(outside.Green < outside.Red + 30, $"outside the mask {outside}");
 
         // The big Ж: its middle stroke runs unbroken from top to bottom (a missing glyph would not).
-        var plate = DevPattern.GlyphPlate;
+        var plate = DevScenes.GlyphPlate;
         var (left, top, right, bottom) = BrightBox(image, (int)(plate.X * Width), (int)(plate.Y * Height), (int)(plate.Z * Width), (int)(plate.W * Height));
         Assert.True(bottom - top > plate.W * Height * 0.4f, "the glyph is drawn large");
         var middle = (left + right) / 2;
@@ -41,7 +41,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(right - left > (bottom - top) * 0.9f, "Ж is wider than it is tall");
 
         // The caption on its plate has light lettering.
-        var captionBright = CountBright(image, 0, (int)(Height * 0.86f), Width, (int)(Height * 0.06f));
+        var c = DevScenes.CaptionPlate;
+        var captionBright = CountBright(image, (int)(c.X * Width), (int)(c.Y * Height), (int)(c.Z * Width), (int)(c.W * Height));
         Assert.True(captionBright > 1000, $"caption pixels {captionBright}");
     }
 
@@ -57,7 +58,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static float UnitPixels => Height / (2f * DevPattern.OrthographicSize);
+    private static float UnitPixels => Height / (2f * DevScenes.OrthographicSize);
 
     private static int X(Vector2 world) => (int)((Width / 2f) + (world.X * UnitPixels));
 

@@ -4,9 +4,10 @@ using Latchkey.Desktop.Text;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
 using Latchkey.Engine.Scenes;
 using Raylib_cs;
-using EngineCamera = Latchkey.Engine.Rendering.Camera;
 
 namespace Latchkey.Desktop.Hosting;
 
@@ -66,9 +67,16 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     {
         using var sprites = new SpriteTextures(contentRoot);
         using var fonts = new FontBook();
-        using var painter = new FramePainter(sprites, fonts);
+        using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
+        using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        var render = world.System<RenderSystem>();
+        if (measurer is not null)
+        {
+            world.System<UISystem>().TextMeasurer = measurer;
+        }
+
         if (!StartScene(world))
         {
             return 2;
@@ -80,12 +88,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         {
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
-            EngineCamera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Frame();
             sprites.UploadFinished();
             frames++;
             Raylib.BeginDrawing();
-            DrawFrame(painter, world);
+            painter.Draw(render.DrawList);
             // The captured frame is one that asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
@@ -139,15 +147,6 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         return true;
-    }
-
-    private static void DrawFrame(FramePainter painter, World world)
-    {
-        var camera = EngineCamera.Main;
-        var centre = camera is null ? Vector2.Zero : new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y);
-        painter.Begin(camera?.backgroundColor ?? Latchkey.Engine.Rendering.Color.Black, centre, camera?.orthographicSize ?? DevPattern.OrthographicSize);
-        DevPattern.Draw(painter, (float)world.Time.RealTime);
-        painter.End();
     }
 
     private void HandleWindowKeys()

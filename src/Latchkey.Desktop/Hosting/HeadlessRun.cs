@@ -1,5 +1,8 @@
 using System.Globalization;
+using Latchkey.Desktop.Platform;
+using Latchkey.Desktop.Text;
 using Latchkey.Engine.Hosting;
+using Latchkey.Engine.UI;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Scenes;
 
@@ -11,6 +14,12 @@ internal static class HeadlessRun
     public static int Run(CommandLine options, string contentRoot, ISceneSource scenes)
     {
         using var host = new HeadlessHost(scenes, contentRoot: contentRoot);
+        using var measurer = SystemFonts.FindLatinCyrillic() is { } font ? new FontMeasurer(font.Bytes) : null;
+        if (measurer is not null)
+        {
+            host.World.System<UISystem>().TextMeasurer = measurer;
+        }
+
         var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
         if (name is null || !host.World.Scenes.Load(name))
         {

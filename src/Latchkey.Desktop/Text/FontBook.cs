@@ -33,6 +33,9 @@ internal sealed class FontBook : IDisposable
 
     public string Name { get; }
 
+    /// <summary>The font file's bytes; null when only the built-in font is there.</summary>
+    public byte[]? FontBytes => fontBytes;
+
     public bool IsBuiltIn => fontBytes is null;
 
     public GlyphSet Glyphs { get; } = new();
