@@ -1,7 +1,12 @@
 using System.Numerics;
 using Latchkey.Desktop.Drawing;
+using Latchkey.Desktop.Input;
+using Latchkey.Desktop.Platform;
+using Latchkey.Desktop.Sound;
 using Latchkey.Desktop.Text;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Devices;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
@@ -71,6 +76,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        using var sound = new AudioOutput();
+        var input = new DesktopInput();
+        var devices = world.System<Devices>();
+        devices.Accelerometer = input;
+        devices.LinkOpener = new BrowserLinkOpener();
+        var audio = world.System<AudioSystem>();
         var render = world.System<RenderSystem>();
         if (measurer is not null)
         {
@@ -88,8 +99,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         {
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
+            input.Poll();
             render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Frame();
+            sound.Apply(audio.Voices);
             sprites.UploadFinished();
             frames++;
             Raylib.BeginDrawing();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Engine.Devices;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;
@@ -9,7 +10,7 @@ namespace Latchkey.Desktop.Input;
 /// arrow keys or a gamepad's left stick tilt the device, and Escape and the right button are passed on
 /// for the game to decide what they do. Window thread only.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IAccelerometer
 {
     public const int MousePointer = 0;
     private const int FirstTouchPointer = 3;
@@ -28,6 +29,9 @@ internal sealed class DesktopInput
 
     /// <summary>The right mouse button was pressed this frame (the game treats it as "back").</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>The keys are always there to tilt with.</summary>
+    public bool IsPresent => true;
 
     /// <summary>The accelerometer's reading: gravity in device units, (0, 0, -1) lying flat.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Logging;
 using Raylib_cs;
 
@@ -11,7 +12,7 @@ namespace Latchkey.Desktop.Sound;
 /// </summary>
 internal sealed class AudioOutput : IDisposable
 {
-    private readonly Dictionary<ClipSamples, Raylib_cs.Sound> effects = [];
+    private readonly Dictionary<AudioClip, Raylib_cs.Sound> effects = [];
     private readonly Dictionary<int, Player> players = [];
     private readonly HashSet<int> seen = [];
     private readonly List<int> gone = [];
@@ -31,7 +32,7 @@ internal sealed class AudioOutput : IDisposable
     /// <summary>Voices currently sounding (or paused), for diagnostics.</summary>
     public int VoiceCount => players.Count;
 
-    /// <summary>Brings the device in line with this frame's voices.</summary>
+    /// <summary>Brings the device in line with the voices the engine wants heard after this frame.</summary>
     public void Apply(IReadOnlyList<VoiceState> voices)
     {
         ArgumentNullException.ThrowIfNull(voices);
@@ -98,7 +99,7 @@ internal sealed class AudioOutput : IDisposable
 
         if (!effects.TryGetValue(voice.Clip, out var sound))
         {
-            var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.FromMono(voice.Clip.Samples, voice.Clip.SampleRate));
+            var wave = Raylib.LoadWaveFromMemory(".wav", voice.Clip.ToWav());
             sound = Raylib.LoadSoundFromWave(wave);
             Raylib.UnloadWave(wave);
             effects[voice.Clip] = sound;
@@ -195,9 +196,9 @@ internal sealed class AudioOutput : IDisposable
         private readonly byte* data;
         private Music music;
 
-        public LoopPlayer(ClipSamples clip)
+        public LoopPlayer(AudioClip clip)
         {
-            var bytes = WavFile.FromMono(clip.Samples, clip.SampleRate);
+            var bytes = clip.ToWav();
             data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
             bytes.CopyTo(new Span<byte>(data, bytes.Length));
             fixed (byte* type = ".wav\0"u8)
