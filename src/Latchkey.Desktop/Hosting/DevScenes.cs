@@ -66,8 +66,9 @@ internal static class DevScenes
 
         var canvas = new GameObject("Canvas", scene);
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        Plate(canvas, "Glyph", GlyphPlate, Glyph, 1080f * GlyphPlate.W * 0.8f);
+        // The plates are placed by screen fractions; their texts follow the screen's height.
+        canvas.AddComponent<Canvas>().matchWidthOrHeight = 1f;
+        Plate(canvas, "Glyph", GlyphPlate, Glyph, 1080f * GlyphPlate.W * 0.7f);
         Plate(canvas, "Caption", CaptionPlate, Caption, 1080f * 0.05f);
     }
 
