@@ -58,6 +58,6 @@ public static class Program
             return 4;
         }
 
-        return new GameWindow(options, dataDir, contentRoot, scenes).Run();
+        return options.Bench ? FrameBench.Run(options, contentRoot) : new GameWindow(options, dataDir, contentRoot, scenes).Run();
     }
 }
