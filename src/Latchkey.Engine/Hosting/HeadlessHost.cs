@@ -26,7 +26,7 @@ public sealed class HeadlessHost : IDisposable
         });
 
         // Headless runs read the same on every machine, whatever its own interface language.
-        World.System<Localization.Localization>().SystemLanguage = "en";
+        World.System<Localization.LocalizationSystem>().SystemLanguage = "en";
     }
 
     public World World { get; }

@@ -33,7 +33,7 @@ public sealed class LocalizedString
     public string? GetParameter(string name) => parameters?.GetValueOrDefault(name);
 
     /// <summary>The translation in the current language of the current world, parameters filled in.</summary>
-    public override string ToString() => Fill(Localization.Current.Translate(Term));
+    public override string ToString() => Fill(LocalizationSystem.Current.Translate(Term));
 
     private string Fill(string text)
     {

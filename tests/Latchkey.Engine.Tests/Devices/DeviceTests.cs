@@ -1,7 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Hosting;
-using Registry = Latchkey.Engine.Devices.Devices;
+using Registry = Latchkey.Engine.Devices.DeviceSystem;
 
 namespace Latchkey.Engine.Tests.Devices;
 

@@ -2,7 +2,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
-using Translations = Latchkey.Engine.Localization.Localization;
+using Translations = Latchkey.Engine.Localization.LocalizationSystem;
 
 namespace Latchkey.Engine.Tests.Localization;
 

@@ -10,7 +10,7 @@ namespace Latchkey.Engine.Localization;
 /// store under "Language"; until the player makes one, the game speaks the system's language when it
 /// has it, else English.
 /// </summary>
-public sealed class Localization : WorldSystem
+public sealed class LocalizationSystem : WorldSystem
 {
     /// <summary>The preference key of the chosen language.</summary>
     public const string LanguageKey = "Language";
@@ -24,7 +24,7 @@ public sealed class Localization : WorldSystem
     private string? language;
 
     /// <summary>The current world's translations.</summary>
-    public static Localization Current => World.Current.System<Localization>();
+    public static LocalizationSystem Current => World.Current.System<LocalizationSystem>();
 
     /// <summary>The system's interface language (two-letter code); a host or test may set it before the first translation.</summary>
     public string SystemLanguage { get; set; } = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;

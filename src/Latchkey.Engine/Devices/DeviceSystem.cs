@@ -7,10 +7,10 @@ namespace Latchkey.Engine.Devices;
 /// accelerometer, a scripted keyboard, no internet, a link opener that only records, a desktop.
 /// The desktop program puts the real devices in; tests keep or replace the stand-ins.
 /// </summary>
-public sealed class Devices : WorldSystem
+public sealed class DeviceSystem : WorldSystem
 {
     /// <summary>The current world's devices.</summary>
-    public static Devices Current => World.Current.System<Devices>();
+    public static DeviceSystem Current => World.Current.System<DeviceSystem>();
 
     public IAccelerometer Accelerometer
     {
