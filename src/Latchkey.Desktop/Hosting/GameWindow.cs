@@ -78,7 +78,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
         var input = new DesktopInput();
-        var devices = world.System<Devices>();
+        var devices = world.System<DeviceSystem>();
         devices.Accelerometer = input;
         devices.LinkOpener = new BrowserLinkOpener();
         var audio = world.System<AudioSystem>();
