@@ -191,7 +191,7 @@ public sealed class PlaySound : Behaviour
         // Every setting the engine's source has, except the clip, which each play sets.
         private static AudioSource CopyOf(AudioSource template) => new()
         {
-            output = template.output,
+            OutputAudioMixerGroup = template.OutputAudioMixerGroup,
             mute = template.mute,
             playOnAwake = template.playOnAwake,
             loop = template.loop,
