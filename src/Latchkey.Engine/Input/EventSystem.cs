@@ -127,7 +127,8 @@ public sealed class EventSystem : WorldSystem
         }
 
         // Things move and appear under a pointer that stands still: look again, for enter and exit.
-        foreach (var p in pointers.Values.ToArray())
+        // (Handlers can only queue input, so the set of pointers does not change here.)
+        foreach (var p in pointers.Values)
         {
             if (!p.SeenThisFrame)
             {
