@@ -20,27 +20,15 @@ public sealed class Camera : Behaviour
     /// <summary>The camera content marks as the main one; the first enabled one wins.</summary>
     [ContentField] public bool isMain = true;
 
-    private static readonly List<Camera> Active = [];
+    /// <summary>The main camera of the running world: the first enabled camera marked main, or null.</summary>
+    public static Camera? Main => World.HasCurrent ? World.Current.System<RenderSystem>().MainCamera : null;
 
-    /// <summary>The main camera: the first enabled camera marked main, or null.</summary>
-    public static Camera? Main
+    /// <summary>The size of the screen in pixels; the host keeps it current (1920×1080 until it says otherwise).</summary>
+    public static Vector2 ScreenSize
     {
-        get
-        {
-            foreach (var c in Active)
-            {
-                if (c.isMain)
-                {
-                    return c;
-                }
-            }
-
-            return null;
-        }
+        get => World.HasCurrent ? World.Current.System<RenderSystem>().ScreenSize : RenderSystem.DefaultScreenSize;
+        set => World.Current.System<RenderSystem>().ScreenSize = value;
     }
-
-    /// <summary>The size of the screen in pixels; the host keeps it current.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;
 
@@ -70,7 +58,7 @@ public sealed class Camera : Behaviour
         return new Vector2(((world.X - p.X) / ViewWidth) + 0.5f, ((world.Y - p.Y) / ViewHeight) + 0.5f);
     }
 
-    protected internal override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() => World.Current.System<RenderSystem>().AddCamera(this);
 
-    protected internal override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() => World.Current.System<RenderSystem>().RemoveCamera(this);
 }
