@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
 
 namespace Latchkey.Engine.Input;
 
@@ -22,8 +23,7 @@ public sealed class EventSystem : WorldSystem
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly List<List<Component>> handlerLists = [];
     private int deliveryDepth;
-
-    public EventSystem() => raycasters.Add(new PhysicsRaycaster());
+    private bool defaultsJoined;
 
     /// <summary>Where the host pushes pointer and wheel input; it is delivered at the next frame.</summary>
     public PointerInputQueue Input { get; } = new();
@@ -40,23 +40,40 @@ public sealed class EventSystem : WorldSystem
     /// <summary>The pointers the system knows: the mouse once it moved, and every finger that is down.</summary>
     public IReadOnlyCollection<PointerEventData> Pointers => pointers.Values;
 
-    /// <summary>The raycasters, in the order they are asked.</summary>
-    public IReadOnlyList<IPointerRaycaster> Raycasters => raycasters;
+    /// <summary>The raycasters, in the order they are asked: the interface's and the room's to begin with.</summary>
+    public IReadOnlyList<IPointerRaycaster> Raycasters => Ordered;
 
     /// <summary>Registers a raycaster; it is placed by its order (read now), after those of the same order.</summary>
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
         ArgumentNullException.ThrowIfNull(raycaster);
-        if (raycasters.Contains(raycaster))
+        var list = Ordered;
+        if (list.Contains(raycaster))
         {
             return;
         }
 
-        var at = raycasters.FindLastIndex(r => r.Order <= raycaster.Order) + 1;
-        raycasters.Insert(at, raycaster);
+        var at = list.FindLastIndex(r => r.Order <= raycaster.Order) + 1;
+        list.Insert(at, raycaster);
     }
 
-    public bool RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
+    public bool RemoveRaycaster(IPointerRaycaster raycaster) => Ordered.Remove(raycaster);
+
+    // Every world hits its interface and its room; they join on first use, when the world is known.
+    private List<IPointerRaycaster> Ordered
+    {
+        get
+        {
+            if (!defaultsJoined)
+            {
+                defaultsJoined = true;
+                raycasters.Add(World.System<UISystem>().Raycaster);
+                raycasters.Add(new PhysicsRaycaster());
+            }
+
+            return raycasters;
+        }
+    }
 
     /// <summary>The pointer with this id, or null when it is not known (a finger that is not down).</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
@@ -78,7 +95,7 @@ public sealed class EventSystem : WorldSystem
     /// <summary>The topmost hit under the screen point; not valid when nothing is there.</summary>
     public PointerHit Raycast(Vector2 screenPosition)
     {
-        foreach (var raycaster in raycasters)
+        foreach (var raycaster in Ordered)
         {
             hits.Clear();
             Ask(raycaster, screenPosition, hits);
@@ -98,7 +115,7 @@ public sealed class EventSystem : WorldSystem
     public void RaycastAll(Vector2 screenPosition, List<PointerHit> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        foreach (var raycaster in raycasters)
+        foreach (var raycaster in Ordered)
         {
             hits.Clear();
             Ask(raycaster, screenPosition, hits);
