@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
 
 namespace Latchkey.Engine.Hosting;
 
@@ -75,10 +76,18 @@ public sealed class ScriptedPointer
     public void DragObject(string fromPath, string toPath, int steps = 10, int pointerId = EventSystem.MousePointerId) =>
         Drag(ScreenPointOf(fromPath), ScreenPointOf(toPath), steps, pointerId);
 
-    /// <summary>The screen point of an active object's centre: its position through the main camera.</summary>
+    /// <summary>
+    /// The screen point of an active object's centre: the centre of its rectangle for an interface
+    /// element, else its position through the main camera.
+    /// </summary>
     public static Vector2 ScreenPointOf(string path)
     {
         var go = GameObject.Find(path) ?? throw new InvalidOperationException($"No active object at '{path}' to point at");
+        if (go.GetComponent<RectTransform>() is { } rect)
+        {
+            return rect.ScreenRect.Center;
+        }
+
         return WorldToScreen(go.Transform.Position);
     }
 
