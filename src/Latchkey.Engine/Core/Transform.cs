@@ -31,6 +31,9 @@ public class Transform : Component
     /// <summary>Grows whenever the placement or sibling order changes, so caches can tell they are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Grows whenever any transform's placement changes, so a cache over many objects can skip its check when nothing moved.</summary>
+    internal static int AnyPlacementChange { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -279,6 +282,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        AnyPlacementChange++;
         if (worldDirty && inverseDirty && ChildList.Count == 0)
         {
             return;

@@ -26,6 +26,9 @@ public sealed class HeadlessHost : IDisposable
             ContentRoot = contentRoot,
             InlineBackgroundWork = true,
         });
+
+        // Headless runs read the same on every machine, whatever its own interface language.
+        World.System<Localization.LocalizationSystem>().SystemLanguage = "en";
     }
 
     public World World { get; }

@@ -1,0 +1,80 @@
+using Latchkey.Engine.Resources;
+
+namespace Latchkey.Engine.Audio;
+
+/// <summary>
+/// A sound ready to play: mono float samples at 44,100 Hz, rendered once from its description in
+/// content/audio/*.yaml when it is loaded (see docs/sound-format.md).
+/// </summary>
+public sealed class AudioClip : IAsset<AudioClip>
+{
+    /// <summary>Samples per second of every clip.</summary>
+    public const int SampleRate = 44100;
+
+    private readonly float[] samples;
+
+    /// <summary>A clip from samples already made (tests, tools); they are kept, not copied.</summary>
+    public AudioClip(string name, float[] samples, bool loop = false, string assetPath = "")
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        Name = name;
+        this.samples = samples;
+        Loop = loop;
+        AssetPath = assetPath;
+    }
+
+    public string AssetPath { get; }
+
+    /// <summary>The file name without its extension ("click" for audio/click.yaml).</summary>
+    public string Name { get; }
+
+    /// <summary>Authored as a seamless loop (an ambient bed); whether it repeats is the playing source's choice.</summary>
+    public bool Loop { get; }
+
+    public ReadOnlySpan<float> Samples => samples;
+
+    public int SampleCount => samples.Length;
+
+    /// <summary>Duration in seconds.</summary>
+    public float Length => samples.Length / (float)SampleRate;
+
+    public static AudioClip Load(string contentRoot, string assetPath) =>
+        Parse(YamlDoc.ReadText(contentRoot, assetPath), assetPath);
+
+    /// <summary>Renders a description; errors name the given file with line and column.</summary>
+    public static AudioClip Parse(string text, string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var description = SoundDescription.Parse(text, file);
+        var rendered = Synth.Render(description.Parts, description.Length, description.Gain, description.Loop);
+        return new AudioClip(Path.GetFileNameWithoutExtension(file), rendered, description.Loop, file);
+    }
+
+    /// <summary>The clip as a 16-bit mono PCM WAV file in memory, for a player that loads sounds from files.</summary>
+    public byte[] ToWav()
+    {
+        var data = samples.Length * 2;
+        var bytes = new byte[44 + data];
+        using var w = new BinaryWriter(new MemoryStream(bytes));
+        w.Write("RIFF"u8);
+        w.Write(36 + data);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(SampleRate);
+        w.Write(SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(data);
+        foreach (var s in samples)
+        {
+            w.Write((short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
+        }
+
+        return bytes;
+    }
+
+    public override string ToString() => Name;
+}

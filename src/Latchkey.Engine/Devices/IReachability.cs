@@ -1,0 +1,7 @@
+namespace Latchkey.Engine.Devices;
+
+/// <summary>Whether the device can reach the internet now.</summary>
+public interface IReachability
+{
+    bool IsInternetReachable { get; }
+}

@@ -1,0 +1,109 @@
+using System.Text;
+using Latchkey.Engine.Content;
+
+namespace Latchkey.Engine.Localization;
+
+/// <summary>
+/// Comma-separated text as spreadsheets write it: cells in double quotes may hold commas, line breaks
+/// and doubled quotes (""); lines end with LF or CRLF. Every cell keeps its line and column for errors.
+/// </summary>
+internal static class CsvReader
+{
+    public readonly record struct Cell(string Text, int Line, int Column);
+
+    public static List<List<Cell>> Read(string text, string file)
+    {
+        var rows = new List<List<Cell>>();
+        var row = new List<Cell>();
+        var cell = new StringBuilder();
+        int i = 0, line = 1, lineStart = 0;
+        if (text.StartsWith('\uFEFF'))
+        {
+            i = lineStart = 1;
+        }
+
+        while (true)
+        {
+            // At the start of a cell.
+            var cellLine = line;
+            var cellColumn = i - lineStart + 1;
+            cell.Clear();
+            if (i < text.Length && text[i] == '"')
+            {
+                i++;
+                while (true)
+                {
+                    if (i >= text.Length)
+                    {
+                        throw new ContentException(file, cellLine, cellColumn, "a quoted cell is never closed (a \" is missing)");
+                    }
+
+                    var c = text[i++];
+                    if (c == '"')
+                    {
+                        if (i < text.Length && text[i] == '"')
+                        {
+                            cell.Append('"');
+                            i++;
+                            continue;
+                        }
+
+                        break;
+                    }
+
+                    if (c == '\n')
+                    {
+                        line++;
+                        lineStart = i;
+                    }
+
+                    if (c != '\r' || i >= text.Length || text[i] != '\n')
+                    {
+                        cell.Append(c);
+                    }
+                }
+
+                if (i < text.Length && text[i] is not (',' or '\r' or '\n'))
+                {
+                    throw new ContentException(file, line, i - lineStart + 1, "after a closing quote only a comma or the end of the line may follow");
+                }
+            }
+            else
+            {
+                while (i < text.Length && text[i] is not (',' or '\r' or '\n'))
+                {
+                    if (text[i] == '"')
+                    {
+                        throw new ContentException(file, line, i - lineStart + 1, "a quote inside a cell that does not start with one (quote the whole cell and double the quote)");
+                    }
+
+                    cell.Append(text[i++]);
+                }
+            }
+
+            row.Add(new Cell(cell.ToString(), cellLine, cellColumn));
+            if (i < text.Length && text[i] == ',')
+            {
+                i++;
+                continue;
+            }
+
+            rows.Add(row);
+            row = [];
+            if (i >= text.Length)
+            {
+                break;
+            }
+
+            i += text[i] == '\r' && i + 1 < text.Length && text[i + 1] == '\n' ? 2 : 1;
+            line++;
+            lineStart = i;
+            if (i >= text.Length)
+            {
+                break;
+            }
+        }
+
+        return rows;
+    }
+}

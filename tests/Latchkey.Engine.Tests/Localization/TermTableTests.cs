@@ -1,0 +1,40 @@
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Localization;
+
+namespace Latchkey.Engine.Tests.Localization;
+
+public sealed class TermTableTests
+{
+    [Fact]
+    public void Quoted_cells_hold_commas_quotes_and_line_breaks()
+    {
+        var table = TermTable.Parse(
+            "\uFEFFterm,en,ru\r\nHello,\"Hello, you\",Привет\r\nSay,\"He said \"\"no\"\"\",\"Он сказал\r\n«нет»\"\r\n\r\nOnly,Just English\n",
+            "i18n/t.csv");
+        Assert.Equal(["en", "ru"], table.Languages);
+        Assert.True(table.TryGet("Hello", "en", out var hello));
+        Assert.Equal("Hello, you", hello);
+        Assert.True(table.TryGet("Say", "en", out var said));
+        Assert.Equal("He said \"no\"", said);
+        Assert.True(table.TryGet("Say", "ru", out var saidRu));
+        Assert.Equal("Он сказал\n«нет»", saidRu);
+        Assert.True(table.Contains("Only"));
+        Assert.False(table.TryGet("Only", "ru", out _));
+    }
+
+    [Theory]
+    [InlineData("key,en\nA,a\n", 1, 1, "header")]
+    [InlineData("term,en,en\n", 1, 9, "two columns")]
+    [InlineData("term,en\nA,\"never closed\nB,b\n", 2, 3, "never closed")]
+    [InlineData("term,en\nA,say \"hi\"\n", 2, 7, "a quote inside a cell")]
+    [InlineData("term,en\nA,\"a\"x\n", 2, 6, "after a closing quote")]
+    [InlineData("term,en\nA,a,extra\n", 2, 5, "3 cells but the header only 2")]
+    [InlineData("term,en\nA,a\n\"B\nC\",b\nA,again\n", 5, 1, "already defined on line 2")]
+    [InlineData("term,en\n,orphan\n", 2, 1, "no term")]
+    public void Bad_tables_name_the_line_and_column(string text, int line, int column, string problem)
+    {
+        var e = Assert.Throws<ContentException>(() => TermTable.Parse(text, "i18n/bad.csv"));
+        Assert.Equal(("i18n/bad.csv", line, column), (e.File, e.Line, e.Column));
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+}
