@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
+using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 
@@ -78,7 +79,8 @@ public sealed class ScriptedPointer
 
     /// <summary>
     /// The screen point of an active object's centre: the centre of its rectangle for an interface
-    /// element, else its position through the main camera.
+    /// element, the centre of its collider's shape for a room object, else its position, both through
+    /// the main camera.
     /// </summary>
     public static Vector2 ScreenPointOf(string path)
     {
@@ -88,7 +90,31 @@ public sealed class ScriptedPointer
             return rect.ScreenRect.Center;
         }
 
+        if (go.GetComponent<Collider2D>() is { IsActiveAndEnabled: true } collider)
+        {
+            return WorldToScreen(go.Transform.TransformPoint(new Vector3(LocalCentreOf(collider), 0f)));
+        }
+
         return WorldToScreen(go.Transform.Position);
+    }
+
+    // Worked out from the fields, so that aiming never touches the physics system's own book-keeping.
+    private static Vector2 LocalCentreOf(Collider2D collider)
+    {
+        if (collider is not PolygonCollider2D { points.Length: > 0 } polygon)
+        {
+            return collider.offset;
+        }
+
+        var min = polygon.points[0];
+        var max = min;
+        foreach (var p in polygon.points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return collider.offset + ((min + max) * 0.5f);
     }
 
     private static Vector2 WorldToScreen(Vector3 world) =>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
+using Latchkey.Engine.Physics;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 
 namespace Latchkey.Engine.Tests.Input;
@@ -24,9 +26,10 @@ public sealed class InterfaceDispatchTests : IDisposable
     [Fact]
     public void A_button_over_the_room_takes_the_tap_and_the_room_behind_it_gets_nothing()
     {
+        new GameObject("Camera").AddComponent<Camera>();
         var door = new GameObject("Door");
+        door.AddComponent<BoxCollider2D>().size = new(19.2f, 10.8f);
         door.AddComponent(new PointerRecorder(log));
-        Events.AddRaycaster(new RectRaycaster(PhysicsRaycaster.SceneOrder).Add(door, Vector2.Zero, new(1920, 1080)));
 
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>();
