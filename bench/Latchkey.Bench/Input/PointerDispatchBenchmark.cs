@@ -13,6 +13,7 @@ namespace Latchkey.Bench.Input;
 /// <summary>
 /// A tap (press and release) through the event system, in a room of 2,000 colliders under an
 /// interface of 200 elements, against a brute-force hit test of the same shapes for the same two events.
+/// The tap runs the input step alone (no frame), so the interface's once-a-frame layout is left out of both.
 /// </summary>
 [MemoryDiagnoser]
 public class PointerDispatchBenchmark

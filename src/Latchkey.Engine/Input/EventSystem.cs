@@ -24,6 +24,7 @@ public sealed class EventSystem : WorldSystem
     private readonly List<List<Component>> handlerLists = [];
     private int deliveryDepth;
     private bool defaultsJoined;
+    private bool hadFocus = true;
 
     /// <summary>Where the host pushes pointer and wheel input; it is delivered at the next frame.</summary>
     public PointerInputQueue Input { get; } = new();
@@ -138,6 +139,16 @@ public sealed class EventSystem : WorldSystem
             p.SeenThisFrame = false;
         }
 
+        // A window that loses the focus never hears of the release: end its presses and drags, without clicks or drops.
+        if (hadFocus && !World.HasFocus)
+        {
+            foreach (var id in pointers.Keys.ToArray())
+            {
+                Handle(new PointerInput(PointerInputKind.Cancel, id, default));
+            }
+        }
+
+        hadFocus = World.HasFocus;
         foreach (var input in inputs)
         {
             Handle(input);

@@ -212,13 +212,23 @@ public sealed class EventSystemTests : IDisposable
         Assert.Contains("broken handler", problem.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_cancelled_drag_ends_without_a_drop_or_a_click()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cancelled_drag_ends_without_a_drop_or_a_click(bool byFocusLoss)
     {
         A();
         Pointer.Press(InA);
         Pointer.Move(InA + new Vector2(30, 0));
-        Events.Input.Cancel(EventSystem.MousePointerId);
+        if (byFocusLoss)
+        {
+            host.World.NotifyFocus(false);
+        }
+        else
+        {
+            Events.Input.Cancel(EventSystem.MousePointerId);
+        }
+
         host.Step();
 
         Assert.Equal(["A.enter", "A.down", "A.begin", "A.drag", "A.up", "A.end", "A.exit"], log);
