@@ -1,10 +1,63 @@
+using Latchkey.Desktop.Hosting;
+using Latchkey.Desktop.Platform;
+using Latchkey.Engine.Logging;
+using Latchkey.Engine.Prefs;
+
 namespace Latchkey.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        Console.WriteLine("Latchkey: the window is not built yet.");
-        return 0;
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"latchkey: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var contentRoot = ContentFolder.Find();
+        if (contentRoot is null)
+        {
+            Console.Error.WriteLine("latchkey: the content folder was not found next to the program or in the repository it was built from");
+            return 2;
+        }
+
+        if (options.Validate)
+        {
+            Console.Error.WriteLine("latchkey: the content validator is not part of this build yet");
+            return 3;
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        Log.AddSink(new ConsoleLogSink());
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, "latchkey.log"));
+        Log.AddSink(fileLog);
+
+        var scenes = DevScenes.Create();
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(options, contentRoot, scenes);
+        }
+
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 4;
+        }
+
+        return options.Bench ? FrameBench.Run(options, contentRoot) : new GameWindow(options, dataDir, contentRoot, scenes).Run();
     }
 }

@@ -64,6 +64,12 @@ public sealed class GameObject : EngineObject
         World.Current.RefreshActive(this);
     }
 
+    /// <summary>Sets the own active flag without bringing the hierarchy in line: for the loader and the cloner, which do that once the tree is complete.</summary>
+    internal void SetActiveSelfOnly(bool value) => activeSelf = value;
+
+    /// <summary>Copies an object and its children with their components' content fields (see <see cref="Content.ObjectCloner"/>).</summary>
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => Content.ObjectCloner.Clone(original, parent);
+
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => World.Current.Scenes.MakePersistent(this);
 

@@ -19,6 +19,9 @@ public sealed class CallbackList
     /// <summary>Adds an authored entry (the content loader does this when it binds a scene).</summary>
     public void AddAuthored(Action callback) => authored.Add(callback);
 
+    /// <summary>The authored entries, for cloning to re-point them.</summary>
+    internal IReadOnlyList<Action> Authored => authored;
+
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);

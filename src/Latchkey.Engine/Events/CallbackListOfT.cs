@@ -15,6 +15,9 @@ public sealed class CallbackList<T>
 
     public void AddAuthored(Action<T> callback) => authored.Add(callback);
 
+    /// <summary>The authored entries, for cloning to re-point them.</summary>
+    internal IReadOnlyList<Action<T>> Authored => authored;
+
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);

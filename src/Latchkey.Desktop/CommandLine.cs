@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Latchkey.Desktop;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+internal sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: latchkey [validate] [options]
+
+          validate           check every file under content/ and exit (non-zero on errors)
+          --data-dir DIR     keep progress, settings, logs and screenshots in DIR
+          --scene NAME       start in the named scene instead of the first in the build order
+          --lang CODE        play in this language (en, ru)
+          --windowed         open in a window (the default unless full screen was remembered)
+          --fullscreen       open full screen
+          --size WxH         window size in pixels, e.g. 1280x720
+          --screenshot PATH  render --frames frames, save a screenshot to PATH and exit
+          --frames N         frames to run for --screenshot and --headless (default 60)
+          --headless         no window: run the game for --frames frames and print what loaded
+          --bench [--bare]   frame-time measurement (--sprites N); --bare draws the same without the game
+          --sprites N        sprites the frame-time measurement draws (default 1000)
+          --help             show this text
+        """;
+
+    public bool Help { get; init; }
+
+    public bool Validate { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public string? Language { get; init; }
+
+    /// <summary>True for --fullscreen, false for --windowed, null when neither was given.</summary>
+    public bool? Fullscreen { get; init; }
+
+    public (int Width, int Height)? Size { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Frames { get; init; } = 60;
+
+    public bool Headless { get; init; }
+
+    public bool Bench { get; init; }
+
+    public bool Bare { get; init; }
+
+    public int Sprites { get; init; } = 1000;
+
+    /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{arg} needs a value");
+            result = arg switch
+            {
+                "--help" or "-h" => result with { Help = true },
+                "validate" => result with { Validate = true },
+                "--data-dir" => result with { DataDir = Value() },
+                "--scene" => result with { Scene = Value() },
+                "--lang" => result with { Language = Value() },
+                "--windowed" => result with { Fullscreen = false },
+                "--fullscreen" => result with { Fullscreen = true },
+                "--size" => result with { Size = ParseSize(Value()) },
+                "--screenshot" => result with { Screenshot = Value() },
+                "--frames" => result with { Frames = ParseCount(arg, Value()) },
+                "--headless" => result with { Headless = true },
+                "--bench" => result with { Bench = true },
+                "--bare" => result with { Bare = true },
+                "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
+                _ => throw new FormatException($"unknown argument '{arg}'"),
+            };
+        }
+
+        return result;
+    }
+
+    /// <summary>Reads "WxH" (e.g. 1280x720); both sides at least 64 pixels.</summary>
+    public static (int Width, int Height) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--size wants WIDTHxHEIGHT in pixels (at least 64x64), not '{text}'");
+    }
+
+    private static int ParseCount(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{name} wants a positive whole number, not '{text}'");
+}

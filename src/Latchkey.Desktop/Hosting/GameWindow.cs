@@ -1,0 +1,205 @@
+using System.Numerics;
+using Latchkey.Desktop.Drawing;
+using Latchkey.Desktop.Input;
+using Latchkey.Desktop.Platform;
+using Latchkey.Desktop.Sound;
+using Latchkey.Desktop.Text;
+using Latchkey.Engine.Audio;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Devices;
+using Latchkey.Engine.Logging;
+using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Rendering;
+using Latchkey.Engine.UI;
+using Latchkey.Engine.Scenes;
+using Raylib_cs;
+
+namespace Latchkey.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: the world on the real clock, drawn every frame, with the window's size,
+/// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
+/// a screenshot on F12; closing the window saves the progress and exits.
+/// </summary>
+internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
+{
+    private WindowSettings settings = WindowSettings.Load(dataDir);
+
+    public int Run()
+    {
+        var size = options.Size ?? (settings.Width, settings.Height);
+        var fullscreen = options.Screenshot is null && (options.Fullscreen ?? settings.Fullscreen);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Vsync && !options.Bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(size.Item1, size.Item2, "Latchkey");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("latchkey: the window could not be opened");
+            return 1;
+        }
+
+        // Escape belongs to the game (it closes panels); only the window's close button quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (options.Size is null && settings is { X: { } x, Y: { } y })
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+
+        if (fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Raylib.SetTargetFPS(options.Bench ? 0 : settings.FrameCap);
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        using var sprites = new SpriteTextures(contentRoot);
+        using var fonts = new FontBook();
+        using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
+        using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
+        using var store = OpenStore();
+        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        using var sound = new AudioOutput();
+        var input = new DesktopInput();
+        var devices = world.System<DeviceSystem>();
+        devices.Accelerometer = input;
+        devices.LinkOpener = new BrowserLinkOpener();
+        var audio = world.System<AudioSystem>();
+        var render = world.System<RenderSystem>();
+        if (measurer is not null)
+        {
+            world.System<UISystem>().TextMeasurer = measurer;
+        }
+
+        if (!StartScene(world))
+        {
+            return 2;
+        }
+
+        var frames = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleWindowKeys();
+            world.NotifyFocus(Raylib.IsWindowFocused());
+            input.Poll();
+            render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Frame();
+            sound.Apply(audio.Voices);
+            sprites.UploadFinished();
+            frames++;
+            Raylib.BeginDrawing();
+            painter.Draw(render.DrawList);
+            // The captured frame is one that asked for no new sprite rasterisation: everything in it is at its final sharpness.
+            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
+            if (capture)
+            {
+                exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Screenshot.Save(Screenshot.NextPath(dataDir));
+            }
+
+            Raylib.EndDrawing();
+            if (capture)
+            {
+                break;
+            }
+
+            if (options.Screenshot is not null && frames >= options.Frames)
+            {
+                sprites.WaitUntilIdle(TimeSpan.FromSeconds(30));
+            }
+        }
+
+        RememberWindow();
+        return exitCode;
+    }
+
+    private SqlitePreferenceStore OpenStore()
+    {
+        var store = new SqlitePreferenceStore(DataFolder.StorePath(dataDir));
+        if (store.Recovery is { } r)
+        {
+            Log.Warning($"The saved progress could not be read ({r.Reason}); it was moved to {r.AsidePath} and a new game starts");
+        }
+
+        if (store.MemoryOnlyReason is { } why)
+        {
+            Log.Warning($"Progress will not be saved this time: {why}");
+        }
+
+        return store;
+    }
+
+    private bool StartScene(World world)
+    {
+        var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
+        if (name is null || !world.Scenes.Load(name))
+        {
+            Console.Error.WriteLine($"latchkey: no scene '{name}'; the build order has: {string.Join(", ", scenes.BuildOrder)}");
+            return false;
+        }
+
+        return true;
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        var goingFull = !IsFullscreen;
+        if (goingFull)
+        {
+            // Remember the windowed size and place to come back to.
+            RememberWindow();
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        settings = settings with { Fullscreen = goingFull };
+        settings.Save(dataDir);
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberWindow()
+    {
+        if (options.Screenshot is not null || options.Bench)
+        {
+            return;
+        }
+
+        if (!IsFullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            settings = settings with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight(), X = (int)at.X, Y = (int)at.Y, Fullscreen = false };
+        }
+
+        settings.Save(dataDir);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using Latchkey.Desktop.Platform;
+using Latchkey.Desktop.Text;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.UI;
+using Latchkey.Engine.Logging;
+using Latchkey.Engine.Scenes;
+
+namespace Latchkey.Desktop.Hosting;
+
+/// <summary>The game without a window: runs the frames on the content and prints what loaded.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(CommandLine options, string contentRoot, ISceneSource scenes)
+    {
+        using var host = new HeadlessHost(scenes, contentRoot: contentRoot);
+        using var measurer = SystemFonts.FindLatinCyrillic() is { } font ? new FontMeasurer(font.Bytes) : null;
+        if (measurer is not null)
+        {
+            host.World.System<UISystem>().TextMeasurer = measurer;
+        }
+
+        var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
+        if (name is null || !host.World.Scenes.Load(name))
+        {
+            Console.Error.WriteLine($"latchkey: no scene '{name}'; the build order has: {string.Join(", ", scenes.BuildOrder)}");
+            return 2;
+        }
+
+        host.Step(options.Frames);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"content: {contentRoot}"));
+        Console.WriteLine(string.Create(inv, $"build order: {string.Join(", ", scenes.BuildOrder)}"));
+        foreach (var scene in host.World.Scenes.Loaded)
+        {
+            Console.WriteLine(string.Create(inv, $"scene {scene.Name}: {scene.RootCount} root objects"));
+            foreach (var root in scene.RootObjects)
+            {
+                Console.WriteLine(string.Create(inv, $"  {root.Name} [{string.Join(", ", root.Components.Select(c => c.GetType().Name))}]"));
+            }
+        }
+
+        var problems = host.Problems.ToList();
+        Console.WriteLine(string.Create(inv, $"ran {options.Frames} frames, {problems.Count(p => p.Level == LogLevel.Error)} errors, {problems.Count(p => p.Level == LogLevel.Warning)} warnings"));
+        return problems.Any(p => p.Level == LogLevel.Error) ? 1 : 0;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Latchkey.Engine.Devices;
+using Raylib_cs;
+
+namespace Latchkey.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, touch points, keyboard and gamepad once per frame: the mouse is pointer 0, extra
+/// touch points are pointers from 3 on, the wheel and Ctrl+drag pinch with two emulated fingers, the
+/// arrow keys or a gamepad's left stick tilt the device, and Escape and the right button are passed on
+/// for the game to decide what they do. Window thread only.
+/// </summary>
+internal sealed class DesktopInput : IAccelerometer
+{
+    public const int MousePointer = 0;
+    private const int FirstTouchPointer = 3;
+
+    private readonly PinchEmulator pinch = new();
+    private readonly Dictionary<int, Vector2> touchesDown = [];
+    private readonly HashSet<int> touchesNow = [];
+    private Vector2 lastMouse = new(float.NaN);
+    private bool mouseDown;
+
+    /// <summary>This frame's pointer changes, in order.</summary>
+    public List<PointerChange> Pointers { get; } = [];
+
+    /// <summary>Escape was pressed this frame.</summary>
+    public bool EscapePressed { get; private set; }
+
+    /// <summary>The right mouse button was pressed this frame (the game treats it as "back").</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>The keys are always there to tilt with.</summary>
+    public bool IsPresent => true;
+
+    /// <summary>The accelerometer's reading: gravity in device units, (0, 0, -1) lying flat.</summary>
+    public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
+
+    public void Poll()
+    {
+        Pointers.Clear();
+        var mouse = Raylib.GetMousePosition();
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        pinch.Step(ctrl && left && !mouseDown, mouse, Raylib.GetMouseWheelMove(), Pointers);
+        if (!pinch.Active)
+        {
+            PollMouse(mouse, left);
+        }
+
+        PollTouches();
+        EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        Acceleration = Tilt();
+    }
+
+    private void PollMouse(Vector2 mouse, bool left)
+    {
+        if (left && !mouseDown)
+        {
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Down, mouse));
+        }
+        else if (mouse != lastMouse && (mouseDown || Raylib.IsCursorOnScreen()))
+        {
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Move, mouse));
+        }
+
+        if (!left && mouseDown)
+        {
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Up, mouse));
+        }
+
+        mouseDown = left;
+        lastMouse = mouse;
+    }
+
+    // The window library reports the mouse as touch point 0 on desktops; real extra fingers come after it.
+    private void PollTouches()
+    {
+        touchesNow.Clear();
+        var count = Raylib.GetTouchPointCount();
+        for (var i = 1; i < count; i++)
+        {
+            var id = FirstTouchPointer + Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            touchesNow.Add(id);
+            Pointers.Add(new PointerChange(id, touchesDown.TryAdd(id, at) ? PointerPhase.Down : PointerPhase.Move, at));
+            touchesDown[id] = at;
+        }
+
+        foreach (var (id, at) in touchesDown)
+        {
+            if (!touchesNow.Contains(id))
+            {
+                Pointers.Add(new PointerChange(id, PointerPhase.Up, at));
+                touchesDown.Remove(id);
+            }
+        }
+    }
+
+    private static Vector3 Tilt()
+    {
+        var x = (Raylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f);
+        var y = (Raylib.IsKeyDown(KeyboardKey.Up) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.Down) ? 1f : 0f);
+        if (x == 0f && y == 0f && Raylib.IsGamepadAvailable(0))
+        {
+            x = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            y = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+
+        // A tilt of the device moves gravity across its face; the rest stays pointing down.
+        var flat = new Vector2(x, y);
+        if (flat.LengthSquared() > 1f)
+        {
+            flat = Vector2.Normalize(flat);
+        }
+
+        return new Vector3(flat.X, flat.Y, -MathF.Sqrt(MathF.Max(0f, 1f - flat.LengthSquared())));
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+}

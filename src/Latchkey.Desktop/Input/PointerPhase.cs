@@ -1,0 +1,8 @@
+namespace Latchkey.Desktop.Input;
+
+internal enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Latchkey.Desktop.Tests;
+
+/// <summary>Runs the built game program as a child process, optionally on a virtual display.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>The program built beside these tests, in the same configuration.</summary>
+    public static string Executable
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var configuration = new DirectoryInfo(here).Parent!.Name; // bin/<configuration>/net10.0/
+            for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
+                }
+            }
+
+            throw new InvalidOperationException("the repository was not found above " + here);
+        }
+    }
+
+    /// <summary>The virtual display runner, or null where there is none.</summary>
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = false)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualDisplay)
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("no xvfb-run");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", Executable })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.FileName = Executable;
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // Mesa's software drawing, with a fixed number of threads.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment["LP_NUM_THREADS"] = "4";
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[key] = value;
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit: {string.Join(' ', start.ArgumentList)}");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
+}

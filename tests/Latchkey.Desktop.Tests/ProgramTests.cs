@@ -1,0 +1,63 @@
+namespace Latchkey.Desktop.Tests;
+
+/// <summary>The program's command line and its runs without a window.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("latchkey-program-").FullName;
+
+    [Theory]
+    [InlineData(new[] { "--size", "1280x720", "--frames", "5", "--screenshot", "a.png" }, "1280x720 5 a.png")]
+    [InlineData(new[] { "--size", "2560X1080", "--fullscreen" }, "2560x1080 60 ")]
+    [InlineData(new string[0], "- 60 ")]
+    public void Options_are_read(string[] args, string expected)
+    {
+        var o = CommandLine.Parse(args);
+        var size = o.Size is { } s ? $"{s.Width}x{s.Height}" : "-";
+        Assert.Equal(expected, $"{size} {o.Frames} {o.Screenshot}");
+    }
+
+    [Theory]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--what", "")]
+    [InlineData("--scene", null)]
+    public void Bad_options_are_refused_with_a_reason(string name, string? value)
+    {
+        string[] args = value is null ? [name] : [name, value];
+        var e = Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Contains(name, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_fails()
+    {
+        var run = GameProcess.Run(["--data-dir", folder], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Single(run.Errors.Trim().Split('\n'));
+        Assert.Contains("no display", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_runs_the_frames_and_prints_what_loaded()
+    {
+        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--frames", "30"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("scene Development", run.Output, StringComparison.Ordinal);
+        Assert.Contains("ran 30 frames, 0 errors", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var run = GameProcess.Run(["--help"]);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--scene", "--lang", "--windowed", "--fullscreen", "--size", "--screenshot", "--frames", "--headless", "validate" })
+        {
+            Assert.Contains(option, run.Output, StringComparison.Ordinal);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}

@@ -1,0 +1,8 @@
+namespace Latchkey.Engine.Tests.Content;
+
+public enum Mood
+{
+    Calm,
+    Curious,
+    Alarmed,
+}
