@@ -91,8 +91,8 @@ public sealed class Options
     public sealed class Config
     {
         public float mute;
-        public float musicVolume = 1f;
-        public float soundsVolume = 1f;
+        public float musicVolume;
+        public float soundsVolume;
         public bool useAccelerometer;
 
         /// <summary>The language the player chose; empty when they never chose one.</summary>
