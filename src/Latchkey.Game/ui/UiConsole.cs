@@ -39,7 +39,7 @@ public sealed class UiConsole : Behaviour, PersistObject.IOnPersistInitHandler
     [ContentField] public GameObject? linePfb;
 
     /// <summary>The parent of the lines.</summary>
-    [ContentField] public Engine.Core.Transform? linesRoot;
+    [ContentField] public Transform? linesRoot;
 
     private readonly List<Text?> lines = [];
 
