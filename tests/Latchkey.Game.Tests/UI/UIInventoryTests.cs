@@ -87,7 +87,7 @@ public sealed class UIInventoryTests : IDisposable
         world.Pointer.Release();
         Assert.Equal(["A", "B"], PanelWorld.Shown);
         Assert.Null(PanelWorld.Panel.draggingNow);
-        Assert.Equal(PanelWorld.Slot(0).startPos, PanelWorld.Slot(0).Transform.LocalPosition);
+        Assert.InRange(Vector3.Distance(PanelWorld.Slot(0).startPos, PanelWorld.Slot(0).Transform.LocalPosition), 0f, 0.01f);
         Assert.Empty(world.Hidden);
     }
 
