@@ -3,6 +3,7 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Game.Core;
+using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Interaction;
 
@@ -53,8 +54,8 @@ public sealed class InventoryChangeObject : Behaviour
         {
             var go = new GameObject("PickItemUpSound");
             go.DontDestroyOnLoad();
-            holder.Source = go.AddComponent<AudioSource>();
-            holder.Source.playOnAwake = false;
+            holder.Source = (AudioSource)go.AddComponent(new AudioSource { playOnAwake = false });
+            holder.Source.OutputAudioMixerGroup = MixerOptListener.SoundEffectsGroup;
         }
 
         holder.Source.PlayOneShot(clip ?? SimpleQuest.Instance?.Inventory.defaultPickupSound);

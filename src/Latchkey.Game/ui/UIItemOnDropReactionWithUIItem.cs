@@ -50,11 +50,10 @@ public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
     private static void PlayCombineSound(AudioClip? clip)
     {
         var go = new GameObject("Sound");
-        var source = go.AddComponent<AudioSource>();
-        source.loop = false;
-        source.playOnAwake = false;
+        var source = (AudioSource)go.AddComponent(new AudioSource { loop = false, playOnAwake = false });
         source.clip = clip;
-        Destroy(go, 3f);
+        source.OutputAudioMixerGroup = MixerOptListener.SoundEffectsGroup;
+        go.AddComponent<DestroyAfterTime>().Init();
         source.Play();
     }
 }

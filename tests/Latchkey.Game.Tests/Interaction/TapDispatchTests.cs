@@ -134,4 +134,20 @@ public sealed class TapDispatchTests : IDisposable
         World.Pointer.Release(PanelWorld.ScreenOf(new Vector2(4, 0)));
         Assert.Equal((2, 1), (taps, clicks));
     }
+
+    [Fact]
+    public void An_inventory_reaction_takes_the_used_item_and_gives_another_with_the_pickup_sound()
+    {
+        Room(
+            () => new OnReactWithItemInventoryChange { itemKey = "A" },
+            () => new InventoryChangeObject { key = "A", action = InventoryItemAction.REMOVE },
+            () => new InventoryChangeObject { key = "C", action = InventoryItemAction.ADD });
+        SelectA();
+
+        TapChest();
+        Assert.Equal(["B", "C"], PanelWorld.Held);
+        Assert.Equal(["B", "C"], PanelWorld.Shown);
+        Assert.NotNull(InventoryChangeObject.pickupsAudioSource);
+        Assert.DoesNotContain("That doesn't work here.", World.Said);
+    }
 }

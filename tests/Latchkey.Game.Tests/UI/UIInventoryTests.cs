@@ -1,6 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
+using Latchkey.Game.Interaction;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;
@@ -125,5 +126,22 @@ public sealed class UIInventoryTests : IDisposable
         Assert.Same(first, UIInstance.Instance);
         Assert.True(second.GameObject.IsDestroyed);
         Assert.False(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_slot_sets_its_item_reaction_up_for_the_items_combination_and_blanks_it_otherwise()
+    {
+        PanelWorld.Inventory.GetItemByKey("A")!.resultItemKey = "AB";
+        PanelWorld.Inventory.GetItemByKey("C")!.canCombine = false;
+        world.Give("A", "C");
+
+        string[] Setup(int slot) =>
+        [
+            PanelWorld.Slot(slot).GetComponent<OnReactWithItemInventoryChange>()!.itemKey,
+            .. PanelWorld.Slot(slot).GetComponents<InventoryChangeObject>().Select(c => c.action + " " + c.key),
+        ];
+
+        Assert.Equal(["B", "REMOVE A", "REMOVE B", "ADD AB"], Setup(0));
+        Assert.Equal(["", "ADD ", "ADD ", "ADD "], Setup(1));
     }
 }
