@@ -3,7 +3,7 @@ using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Core;
-using Latchkey.Game.UI;
+using Latchkey.Game.Util;
 
 namespace Latchkey.Game.Interaction;
 
@@ -38,20 +38,7 @@ public sealed class LocalSceneCheckpointChangeObject : AbstractCheckpointChangeO
     }
 
     /// <summary>Plays <see cref="soundsAfterAnimation"/> in order on a new object that goes when they are over.</summary>
-    public void PlaySoundAfterAnimation()
-    {
-        // An empty list would only make an object that removes itself at once.
-        if (soundsAfterAnimation is null or [])
-        {
-            return;
-        }
-
-        var go = new GameObject("SoundsAfterAnimation");
-        var source = go.AddComponent(new AudioSource { playOnAwake = false });
-        source.OutputAudioMixerGroup = MixerOptListener.SoundEffectsGroup;
-        var sequence = go.AddComponent(new SoundProcess { source = source, clipList = [.. soundsAfterAnimation] });
-        sequence.StartSoundProcess();
-    }
+    public void PlaySoundAfterAnimation() => TeskUtils.PlaySoundSequence("SoundsAfterAnimation", soundsAfterAnimation);
 
     private IEnumerator<object?> AnimateThenWrite(ClipPlayer player)
     {
