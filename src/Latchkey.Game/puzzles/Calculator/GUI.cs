@@ -167,12 +167,15 @@ public sealed class GUI : Behaviour
                 yield return null;
                 elapsed += Time.RealDelta;
                 var t = elapsed / FlashHalfSeconds;
-                SetColours(i => towardsRed ? Color.Lerp(recorded[i], Red, t) : Color.Lerp(Red, recorded[i], t));
+                SetColours(i => towardsRed ? Towards(recorded[i], Red, t) : Towards(Red, recorded[i], t));
             }
         }
 
         errorAnim = null;
     }
+
+    // Lands exactly on the colour, so that the cells end in their own colours.
+    private static Color Towards(Color from, Color to, float t) => t >= 1f ? to : Color.Lerp(from, to, t);
 
     private void SetColours(Func<int, Color> colourOf)
     {
