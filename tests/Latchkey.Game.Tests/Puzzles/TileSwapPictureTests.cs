@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
@@ -84,12 +85,12 @@ public sealed class TileSwapPictureTests : IDisposable
         return layout;
     }
 
-    // A swipe on the piece at the cell, in screen pixels (y downward), at the angle from the right, counter-clockwise.
-    private void Swipe((int x, int y) cell, float degrees, float length = 100f)
+    // The player's finger drags across the piece at the cell, at the angle from the right, counter-clockwise on the screen.
+    private void Swipe((int x, int y) cell, float degrees)
     {
         var radians = degrees * MathF.PI / 180f;
-        var start = new Vector2(500f, 500f);
-        Board.GetAt(cell)!.GetComponent<OnSwipe>()!.Swipe(start, start + (new Vector2(MathF.Cos(radians), -MathF.Sin(radians)) * length));
+        var start = ScriptedPointer.ScreenPointOf(Board.GetAt(cell)!.GameObject.Path);
+        quest!.Host.Pointer.Drag(start, start + (new Vector2(MathF.Cos(radians), -MathF.Sin(radians)) * 80f), steps: 2);
     }
 
     [Fact]
@@ -127,9 +128,8 @@ public sealed class TileSwapPictureTests : IDisposable
     {
         var board = Start();
         Swipe((1, 0), 180f);
-        quest!.Host.Step(5);
         Swipe((0, 1), 90f);
-        quest.Host.RunFor(2f);
+        quest!.Host.RunFor(2f);
 
         Assert.Equal(1, board.GetAt((0, 0))!.index);
         Assert.True(board.GetAt((1, 0))!.empty);
@@ -173,7 +173,6 @@ public sealed class TileSwapPictureTests : IDisposable
 
         // Left in the middle of a slide: the store keeps the layout before it.
         Swipe((1, 1), 90f);
-        quest.Host.Step(5);
         quest.Host.LoadScene("Kitchen");
         quest.Host.LoadScene("Hall");
 
