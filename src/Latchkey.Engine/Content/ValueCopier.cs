@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Localization;
 using Latchkey.Engine.Resources;
 
 namespace Latchkey.Engine.Content;
@@ -23,6 +24,11 @@ internal static class ValueCopier
         if (typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface || type == typeof(object))
         {
             return static (v, map) => v is not null && map.TryGetValue(v, out var clone) ? clone : v;
+        }
+
+        if (type == typeof(LocalizedString))
+        {
+            return static (v, _) => new LocalizedString(((LocalizedString)v!).Term);
         }
 
         if (type == typeof(CallbackList))

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Localization;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Resources;
 using YamlDotNet.RepresentationModel;
@@ -94,6 +95,17 @@ internal static class ValueReaders
             return static (node, scope) => IsNull(node) ? Null : node is YamlScalarNode s
                 ? Constant(s.Value)
                 : throw scope.Error(node, $"expected text, found {Describe(node)}");
+        }
+
+        if (type == typeof(LocalizedString))
+        {
+            // A term, written as text. Each built object gets its own: a phrase may change its term while playing.
+            return static (node, scope) =>
+            {
+                var term = IsNull(node) ? string.Empty : node is YamlScalarNode s ? s.Value ?? string.Empty
+                    : throw scope.Error(node, $"expected a term (text), found {Describe(node)}");
+                return _ => new LocalizedString(term);
+            };
         }
 
         if (type.IsEnum)

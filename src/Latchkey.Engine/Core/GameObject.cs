@@ -73,7 +73,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
     public void DontDestroyOnLoad() => World.Current.Scenes.MakePersistent(this);
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
     public Component AddComponent(Type type)
     {
@@ -87,7 +87,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Attaches a constructed component; it is created and enabled at once when the object is active.</summary>
-    public Component AddComponent(Component component)
+    public T AddComponent<T>(T component) where T : Component
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component.IsAttached)

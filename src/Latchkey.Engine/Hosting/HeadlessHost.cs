@@ -12,6 +12,8 @@ namespace Latchkey.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private ScriptedPointer? pointer;
+
     public HeadlessHost(ISceneSource scenes, IPreferenceStore? prefs = null, int seed = 1, string? contentRoot = null)
     {
         Log.AddSink(Captured);
@@ -34,6 +36,9 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; } = new();
 
     public CaptureLogSink Captured { get; } = new();
+
+    /// <summary>Scripted taps, presses and drags that run frames as a player's hand would.</summary>
+    public ScriptedPointer Pointer => pointer ??= new ScriptedPointer(this);
 
     /// <summary>Real seconds each frame takes unless a step says otherwise.</summary>
     public float FrameTime { get; set; } = 1f / 60f;

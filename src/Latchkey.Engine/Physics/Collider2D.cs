@@ -49,20 +49,29 @@ public abstract class Collider2D : Behaviour
     /// <summary>Whether the world point lies inside the shape (the collider's enabled state is not asked).</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        Refresh();
+        RefreshInWorld();
         return Geometry2D.Contains(this, point);
     }
 
     /// <summary>Casts a ray against this shape alone; true with the entry point when it is hit within the distance.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit2D hit, float maxDistance = float.PositiveInfinity)
     {
-        Refresh();
+        RefreshInWorld();
         return Geometry2D.Raycast(this, origin, direction, maxDistance, out hit);
     }
 
     protected internal sealed override void OnEnabled() => World.Current.System<Physics2DSystem>().Add(this);
 
     protected internal sealed override void OnDisabled() => World.Current.System<Physics2DSystem>().Remove(this);
+
+    /// <summary>Rebuilds the shape for a query of this collider alone, and moves it in the world's grid too, so that the world's queries agree.</summary>
+    private void RefreshInWorld()
+    {
+        if (Refresh() && GridIndex >= 0)
+        {
+            World.Current.System<Physics2DSystem>().Rebuilt(this);
+        }
+    }
 
     /// <summary>Rebuilds the world shape when the transform moved or a shape field changed; true when it did.</summary>
     internal bool Refresh()

@@ -127,6 +127,9 @@ public sealed class Physics2DSystem : WorldSystem
         bodiesDirty = true;
     }
 
+    /// <summary>A collider rebuilt its shape outside the world's pass: its place in the grid follows.</summary>
+    internal void Rebuilt(Collider2D c) => grid.Move(c);
+
     internal void Remove(Collider2D c)
     {
         // The collider keeps its last body, so that the contact it leaves can still tell that body's object.

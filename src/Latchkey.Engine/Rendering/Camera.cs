@@ -20,14 +20,17 @@ public sealed class Camera : Behaviour
     /// <summary>The camera content marks as the main one; the first enabled one wins.</summary>
     [ContentField] public bool isMain = true;
 
+    // Every interface rectangle asks for the screen size: keep the lookup of the world's system out of that path.
+    private static readonly PerWorld<RenderSystem> Render = new(static () => World.Current.System<RenderSystem>());
+
     /// <summary>The main camera of the running world: the first enabled camera marked main, or null.</summary>
-    public static Camera? Main => World.HasCurrent ? World.Current.System<RenderSystem>().MainCamera : null;
+    public static Camera? Main => World.HasCurrent ? Render.Value.MainCamera : null;
 
     /// <summary>The size of the screen in pixels; the host keeps it current (1920×1080 until it says otherwise).</summary>
     public static Vector2 ScreenSize
     {
-        get => World.HasCurrent ? World.Current.System<RenderSystem>().ScreenSize : RenderSystem.DefaultScreenSize;
-        set => World.Current.System<RenderSystem>().ScreenSize = value;
+        get => World.HasCurrent ? Render.Value.ScreenSize : RenderSystem.DefaultScreenSize;
+        set => Render.Value.ScreenSize = value;
     }
 
     public float Aspect => ScreenSize.Y <= 0 ? 1f : ScreenSize.X / ScreenSize.Y;

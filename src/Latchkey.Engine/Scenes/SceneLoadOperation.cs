@@ -30,6 +30,12 @@ public sealed class SceneLoadOperation
 
     internal Task<IPreparedScene>? Preparation;
 
+    /// <summary>Asked for with Load: switches in the frame its reading finishes.</summary>
+    internal bool Immediate;
+
+    /// <summary>The frame in which the reading was first seen finished; -1 before.</summary>
+    internal long ReadyFrame = -1;
+
     internal void Complete()
     {
         IsDone = true;

@@ -60,9 +60,19 @@ public sealed class SceneManager
     }
 
     /// <summary>Asks for a switch at the end of this frame. False (and an error in the log) for a scene not in the build order.</summary>
-    public bool Load(string sceneName, LoadSceneMode mode = LoadSceneMode.Single) => LoadInBackground(sceneName, mode) is not null;
+    public bool Load(string sceneName, LoadSceneMode mode = LoadSceneMode.Single) => MarkImmediate(LoadInBackground(sceneName, mode));
 
-    public bool Load(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => LoadInBackground(buildIndex, mode) is not null;
+    public bool Load(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => MarkImmediate(LoadInBackground(buildIndex, mode));
+
+    private static bool MarkImmediate(SceneLoadOperation? op)
+    {
+        if (op is not null)
+        {
+            op.Immediate = true;
+        }
+
+        return op is not null;
+    }
 
     public SceneLoadOperation? LoadInBackground(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -117,7 +127,13 @@ public sealed class SceneManager
             }
 
             op.Progress = 0.9f;
-            if (!op.AllowActivation)
+            // A background load shows its finished reading for a frame before it switches (a preloader's bar reaches the end).
+            if (op.ReadyFrame < 0)
+            {
+                op.ReadyFrame = world.Time.FrameCount;
+            }
+
+            if (!op.AllowActivation || (!op.Immediate && op.ReadyFrame == world.Time.FrameCount))
             {
                 continue;
             }

@@ -26,21 +26,31 @@ public sealed class Canvas : Behaviour
     /// <summary>The canvas's own rectangle: the whole screen in canvas units.</summary>
     public RectTransform RectTransform => rectTransform ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
+    // The factor for the inputs it was last worked out from: every element's rectangle asks for it.
+    private (Vector2 Screen, Vector2 Reference, float Match, float Factor) scale = (default, default, float.NaN, 1f);
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = Rendering.Camera.ScreenSize;
-            if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)
+            if (screen == scale.Screen && referenceResolution == scale.Reference && matchWidthOrHeight == scale.Match)
             {
-                return 1f;
+                return scale.Factor;
             }
 
-            var byWidth = MathF.Log2(screen.X / referenceResolution.X);
-            var byHeight = MathF.Log2(screen.Y / referenceResolution.Y);
-            var match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
+            var factor = 1f;
+            if (referenceResolution.X > 0f && referenceResolution.Y > 0f && screen.X > 0f && screen.Y > 0f)
+            {
+                var byWidth = MathF.Log2(screen.X / referenceResolution.X);
+                var byHeight = MathF.Log2(screen.Y / referenceResolution.Y);
+                var match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+                factor = MathF.Pow(2f, byWidth + ((byHeight - byWidth) * match));
+            }
+
+            scale = (screen, referenceResolution, matchWidthOrHeight, factor);
+            return factor;
         }
     }
 

@@ -106,7 +106,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when the screen point lies on the rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
+    public bool ContainsScreenPoint(Vector2 screen) => rect.Contains(ScreenToLocal(screen)); // ScreenToLocal resolved the rectangle
 
     /// <summary>Gives the rectangle a size while keeping its anchors (sets <see cref="sizeDelta"/>).</summary>
     public void SetSize(Vector2 size)
