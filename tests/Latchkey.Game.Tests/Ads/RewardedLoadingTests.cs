@@ -78,4 +78,22 @@ public sealed class RewardedLoadingTests
             ads.Host.Captured.Entries.Skip(before).Select(e => e.Message).Where(m => m.StartsWith("Ads.Rewarded", StringComparison.Ordinal)));
         Assert.Equal(["AdMob", "Yandex"], Rewarded.rewardedAds.Select(a => a.Name));
     }
+
+    [Fact]
+    public void The_AdMob_start_up_waits_for_internet_and_cannot_be_started_twice()
+    {
+        using var ads = new AdWorld();
+        ads.Net.IsInternetReachable = false;
+        ads.StartAds(preloadDelay: 1000f, yandex: false);
+        ads.Host.RunFor(3f);
+        Assert.Equal(CarefulAdmobIniter.InitState.NotStarted, CarefulAdmobIniter.state);
+        Assert.False(Rewarded.rewardedAds[0].Initialized);
+
+        ads.Net.IsInternetReachable = true;
+        ads.Host.RunFor(1.5f);
+
+        Assert.Equal(CarefulAdmobIniter.InitState.Finish, CarefulAdmobIniter.state);
+        Assert.True(Rewarded.rewardedAds[0].Initialized);
+        Assert.Equal("init error", Assert.Throws<InvalidOperationException>(CarefulAdmobIniter.Init).Message);
+    }
 }
