@@ -27,8 +27,11 @@ public sealed class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandl
     /// <summary>This roller's place in the lock's combination; -1 lets the window use its place in its roller list.</summary>
     [ContentField] public int rollerNum = -1;
 
-    /// <summary>Drag (slide by dragging, step by tapping the upper or lower part) or Click (each click counts up).</summary>
-    [ContentField] public RollType type = RollType.Drag;
+    /// <summary>
+    /// Drag (slide by dragging, step by tapping the upper or lower part) or Click (each click counts up).
+    /// Written <c>rollType:</c> in a room's file, where <c>type:</c> names the component.
+    /// </summary>
+    [ContentField("rollType")] public RollType type = RollType.Drag;
 
     /// <summary>Vertical drag, in the roller's own units, at which the digit has slid fully out; one step spans twice this.</summary>
     [ContentField] public float minAlphaDist = 1f;
