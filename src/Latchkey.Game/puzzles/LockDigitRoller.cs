@@ -255,7 +255,8 @@ public sealed class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandl
 
     private Vector3 LocalPoint(PointerEventData eventData)
     {
-        var world = Camera.Main?.ScreenToWorld(eventData.Position) ?? new Vector3(eventData.Position, 0f);
-        return (Box?.Transform ?? Transform).InverseTransformPoint(world);
+        // Events reach the roller through the main camera, so there is one to convert with.
+        var world = Camera.Main?.ScreenToWorld(eventData.Position) ?? eventData.CurrentHit.WorldPosition;
+        return Transform.InverseTransformPoint(world);
     }
 }

@@ -188,6 +188,19 @@ public sealed class DigitLockTests : IDisposable
     }
 
     [Fact]
+    public void With_the_window_disabled_changes_are_stored_but_nothing_fires()
+    {
+        Open([0, 0, 0], [1, 0, 0], w => (w.saveInPrefs, w.prefsKey) = (true, "safe"));
+        Window.Enabled = false;
+
+        Tap(0, 1f, 1f);
+
+        Assert.Equal(1, store.GetInt("DGITLOCK_safe0"));
+        quest!.Host.RunFor(0.6f);
+        Assert.Equal((0, 0), (trueFired, falseFired));
+    }
+
+    [Fact]
     public void A_lock_restored_solved_succeeds_again_silently_after_the_delay()
     {
         foreach (var (digit, i) in new[] { 4, 0, 4 }.Select((d, i) => (d, i)))
