@@ -2,6 +2,7 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Content.Tests.Rooms;
@@ -43,12 +44,18 @@ public sealed class DevRoomsTests : IDisposable
     {
         Start("DrawerRoom");
         Assert.False(Shown("Room/DrawerOpened"));
+        Assert.False(Shown("Room/Glint"));
         Assert.False(Shown("Room/Doorway"));
+
+        Tap("Room/FloorCoin", () => !Shown("Room/FloorCoin"));
+        Tap("Room/ShelfCoin", () => !Shown("Room/ShelfCoin"));
+        Assert.Equal(2, Prefs.GetInt("COLLECTABLES_DevCoins"));
+        Assert.Equal("2/2", GameObject.Find("DevCollectables/Plate/Count")!.GetComponent<Text>()!.text);
 
         Tap("Room/Drawer", () => Shown("Room/DrawerOpened"));
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomDrawerOpen"));
         Assert.False(Shown("Room/Drawer"));
-        Assert.True(Shown("Room/DrawerOpened/Glint"));
+        Assert.True(Shown("Room/Glint"));
 
         Tap("Room/RedKey", () => Held.Contains("KeyRed"));
         host.Pointer.DragObject(Slot(0), "Room/Door");
@@ -57,7 +64,7 @@ public sealed class DevRoomsTests : IDisposable
 
         Tap("Room/DrawerOpened/Key", () => Held.Contains("KeyBrass"));
         Assert.False(Shown("Room/DrawerOpened/Key"));
-        Assert.False(Shown("Room/DrawerOpened/Glint"));
+        Assert.False(Shown("Room/Glint"));
         Assert.Equal(["KeyRed", "KeyBrass"], Held);
 
         host.Pointer.TapObject(Slot(1));
@@ -70,6 +77,7 @@ public sealed class DevRoomsTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomDoorUnlocked"));
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomKeyTaken"));
         Assert.Equal(["KeyRed"], Held);
+        Assert.Equal("2/2", GameObject.Find("DevCollectables/Plate/Count")!.GetComponent<Text>()!.text);
         Assert.Empty(host.Problems);
     }
 
