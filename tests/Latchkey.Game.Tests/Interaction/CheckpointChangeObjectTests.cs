@@ -1,6 +1,7 @@
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Logging;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
@@ -97,5 +98,26 @@ public sealed class CheckpointChangeObjectTests : IDisposable
         quest.Host.RunFor(1f);
         Assert.Equal(0, written);
         Assert.False(Drawer.GetComponent<ClipPlayer>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_state_set_writes_its_valid_pairs_in_order_and_logs_the_invalid_one()
+    {
+        _ = SimpleQuest.Instance;
+        var written = new List<string>();
+        Checkpoints.OnLocalSceneCheckstateChanged += written.Add;
+        var states = Drawer.AddComponent(new SqmChangeState
+        {
+            key = "ignored",
+            set = new CheckStatePair { stateKey = "lid", stateVal = "" },
+            sets = [new CheckStatePair { stateKey = "dial", stateVal = "3" }, new CheckStatePair { stateKey = "lamp", stateVal = "on" }],
+        });
+
+        states.ChangeChekpoint();
+        Assert.Equal(["dial", "lamp"], written);
+        Assert.Equal("3", Checkpoints.GetLocalSceneCheckstate("dial", null));
+        Assert.Equal("on", Checkpoints.GetLocalSceneCheckstate("lamp", null));
+        Assert.Equal(["Invalid set pair stateKey='lid' stateVal=''"], quest.Host.Problems.Where(p => p.Level == LogLevel.Error).Select(p => p.Message));
+        Assert.False(Checkpoints.GetLocalSceneCheckPoint("ignored"));
     }
 }
