@@ -4,6 +4,7 @@ using Latchkey.Engine.Localization;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
 using Latchkey.Game.Tests.UI;
+using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 
@@ -91,5 +92,22 @@ public sealed class ItemTriggerTests : IDisposable
         Assert.Equal(1, calls);
         Assert.Contains(World.Host.Captured.Entries, e => e.Message == "Try to react 'A' -> 'Door'(A)");
         Assert.DoesNotContain(Fails, World.Said);
+    }
+
+    [Fact]
+    public void A_reaction_sound_plays_its_clips_each_time_the_door_reacts_to_its_item()
+    {
+        var creak = SoundFixtures.Clip("creak", 0.5f);
+        Room("KeyRed",
+            new OnReactWithItemCheckpointChange { itemKey = "KeyRed" },
+            new OnItemReactSoundPlay { sounds = [creak, SoundFixtures.Clip("thud", 0.25f)] });
+
+        Assert.False(Door.GetComponent<OnReactWithItemCheckpointChange>()!.ReactWithItem("C"));
+        Assert.Empty(GameObject.FindObjectsOfType<SoundProcess>());
+        UseHeldItemOnDoor();
+        var sounds = GameObject.FindObjectsOfType<SoundProcess>().Single();
+        Assert.Same(creak, sounds.source!.clip);
+        World.Host.RunFor(0.8f);
+        Assert.False(sounds.Alive());
     }
 }

@@ -29,15 +29,21 @@ public sealed class PickupTests : IDisposable
     private static bool Taken => SimpleQuest.Instance!.Checkpoints.GetLocalSceneCheckPoint("coinTaken");
 
     /// <summary>A coin at <see cref="At"/> that gives item C and, once taken, hides through its checkpoint.</summary>
+    private readonly List<string> flight = [];
+
     private void Room(bool ignoreFlight, bool withCheckpointTrigger)
     {
+        var callbacks = new OnPickAnimCallbacks();
+        callbacks.onPickAnimStart.AddListener(() => flight.Add("start"));
+        callbacks.onPickAnimFinish.AddListener(() => flight.Add("finish holding " + string.Join(",", PanelWorld.Held)));
         world = new PanelWorld(room: scene =>
         {
             var coin = PanelWorld.Prop(scene, "Coin", At,
                 new OnColliderClickInventoryChange { ignoreItemPickAnimation = ignoreFlight },
                 new InventoryChangeObject { key = "C" },
                 new LocalSceneCheckpointChangeObject { key = "coinTaken", value = true },
-                new LocalSceneCheckpointReactObject { key = "coinTaken", reaction = CheckpointReactType.DisableWhenTrueEnableWhenFalse });
+                new LocalSceneCheckpointReactObject { key = "coinTaken", reaction = CheckpointReactType.DisableWhenTrueEnableWhenFalse },
+                callbacks);
             if (withCheckpointTrigger)
             {
                 coin.AddComponent<OnColliderClickCheckpointChange>();
@@ -53,6 +59,7 @@ public sealed class PickupTests : IDisposable
         Room(ignoreFlight: false, withCheckpointTrigger: true);
         World.Pointer.Press(PanelWorld.ScreenOf(At));
         Assert.Equal(1, PickupVoices);
+        Assert.Equal(["start"], flight);
 
         // Pressed in one frame: from there the coin moves 30 units a second of game time along its row.
         var xs = new List<float> { Coin.Transform.Position.X };
@@ -75,6 +82,7 @@ public sealed class PickupTests : IDisposable
         Assert.False(Coin.ActiveSelf);
         Assert.Equal(2, PickupVoices);
         Assert.Equal(["C"], PanelWorld.Held);
+        Assert.Equal(["start", "finish holding C"], flight);
     }
 
     [Theory]
