@@ -1,0 +1,92 @@
+using System.Numerics;
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Rendering;
+using Latchkey.Game.Core;
+using Latchkey.Game.Puzzles;
+
+namespace Latchkey.Content.Tests.Rooms;
+
+/// <summary>The puzzle close-ups solved by hand: taps, holds, drags and swipes on their objects, as a player would.</summary>
+public sealed class CloseUpRoomsTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
+    private readonly List<string> said = [];
+
+    public void Dispose() => host.Dispose();
+
+    private static bool Shown(string path) => GameObject.Find(path) is not null;
+
+    private static T Find<T>(string path)
+        where T : Component => GameObject.Find(path)!.GetComponent<T>()!;
+
+    private static Vector3 At(string path, float dx = 0f, float dy = 0f) => GameObject.Find(path)!.Transform.Position + new Vector3(dx, dy, 0f);
+
+    private static int Checkpoint(string room, string key) => Prefs.GetInt("CHECKPOINT_" + room + key);
+
+    /// <summary>Starts in the room, past the first second in which taps wait.</summary>
+    private void Start(string room)
+    {
+        host.LoadScene(room);
+        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
+        host.RunFor(1.1f);
+    }
+
+    /// <summary>Taps a lock drum above (up) or below its middle, as often as asked.</summary>
+    private void TapDrum(int drum, int times, bool up = true)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            host.Pointer.TapWorld(At("Room/Chest/Lock/Drum" + drum, dy: up ? 0.55f : -0.55f));
+        }
+    }
+
+    private List<int> Drums => Find<LockDigitsWindow>("Room/Chest/Lock").combination;
+
+    [Fact]
+    public void The_chest_opens_on_the_sampler_s_counts()
+    {
+        Start("DigitLock");
+        Assert.Equal(["A chest with a three-drum lock. Those shapes above the drums look familiar."], said);
+        host.Pointer.TapObject("Room/Sampler");
+        Assert.StartsWith("A sampler", said[^1]);
+
+        TapDrum(1, 3);
+        TapDrum(2, 5, up: false);
+        Assert.Equal([3, 5, 0], Drums);
+        // A drag down by one step's length rolls the last drum on by one; a second drag, by two.
+        host.Pointer.DragWorld(At("Room/Chest/Lock/Drum3"), At("Room/Chest/Lock/Drum3", dy: -0.6f));
+        host.Pointer.DragWorld(At("Room/Chest/Lock/Drum3"), At("Room/Chest/Lock/Drum3", dy: -0.6f));
+        Assert.Equal([3, 5, 2], Drums);
+        Assert.True(host.RunUntil(() => Shown("Room/ChestOpen"), maxFrames: 120));
+
+        Assert.False(Shown("Room/Chest"));
+        Assert.Equal(1, Checkpoint("DigitLock", "ChestOpen"));
+        Assert.Equal("The lock gives. There's something inside!", said[^1]);
+        host.Pointer.TapObject("Room/ChestOpen/Gem");
+        Assert.Equal("A blue gem, cold and bright.", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
+    [Fact]
+    public void A_half_set_lock_shows_its_digits_again_when_the_room_is_entered_again()
+    {
+        Start("DigitLock");
+        TapDrum(1, 3);
+        TapDrum(2, 2, up: false);
+        Assert.Equal([3, 8, 0], Drums);
+
+        host.LoadScene("DialSafe");
+        host.LoadScene("DigitLock");
+
+        Assert.Equal([3, 8, 0], Drums);
+        var sprites = Find<LockDigitsWindow>("Room/Chest/Lock").digits;
+        Assert.Equal(sprites[8], Find<SpriteRenderer>("Room/Chest/Lock/Drum2/Digit").sprite);
+        TapDrum(2, 3, up: false);
+        TapDrum(3, 2);
+        Assert.True(host.RunUntil(() => Shown("Room/ChestOpen"), maxFrames: 120));
+        Assert.Empty(host.Problems);
+    }
+}
