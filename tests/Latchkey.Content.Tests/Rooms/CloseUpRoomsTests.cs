@@ -70,6 +70,33 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.Empty(host.Problems);
     }
 
+    /// <summary>Holds a dial's button down until the dial has found its number, then lets go.</summary>
+    private void Hold(string button, string dial)
+    {
+        var turned = Find<RotationalLock>(dial);
+        host.Pointer.Press(ScriptedPointer.ScreenPointOf(button));
+        Assert.True(host.RunUntil(() => !turned.IsLocked, maxFrames: 600), button + " never brought " + dial + " to its number");
+        host.Pointer.Release();
+    }
+
+    [Fact]
+    public void The_safe_opens_with_the_dials_on_the_clock_s_hands()
+    {
+        Start("DialSafe");
+        host.Pointer.TapObject("Room/Clock");
+        Assert.Equal("A stopped clock. One hand is brass, the other steel.", said[^1]);
+
+        Hold("Room/Safe/BrassLeft", "Room/Safe/BrassDial");
+        Assert.True(Shown("Room/Safe"));
+        Hold("Room/Safe/SteelRight", "Room/Safe/SteelDial");
+
+        Assert.False(Shown("Room/Safe"));
+        Assert.True(Shown("Room/SafeOpen/Ingot"));
+        Assert.Equal(1, Checkpoint("DialSafe", "SafeOpen"));
+        Assert.Equal("Both dials click into place. The door swings open.", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
     [Fact]
     public void A_half_set_lock_shows_its_digits_again_when_the_room_is_entered_again()
     {
