@@ -97,6 +97,43 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.Empty(host.Problems);
     }
 
+    // The cells the gap walks through from the solved board to the room's fixed scramble, where it
+    // ends at the top-left; walking them back, swiping each piece into the gap, solves the picture.
+    private static readonly (int x, int y)[] GapWalk =
+    [
+        (3, 3), (2, 3), (1, 3), (0, 3), (0, 2), (1, 2), (2, 2), (3, 2), (3, 1), (2, 1), (1, 1), (0, 1), (0, 0), (1, 0), (2, 0), (3, 0),
+        (3, 1), (2, 1), (2, 2), (1, 2), (1, 3), (0, 3), (1, 3), (2, 3), (3, 3), (3, 2), (2, 2), (2, 1), (1, 1), (1, 0), (0, 0),
+    ];
+
+    /// <summary>Swipes the piece at the cell one cell towards the gap and waits until it has landed there.</summary>
+    private void SwipeInto(Scene14.Puzzle board, (int x, int y) from, (int x, int y) gap)
+    {
+        var piece = board.GetAt(from)!;
+        var start = ScriptedPointer.ScreenPointOf(piece.GameObject.Path);
+        host.Pointer.Drag(start, start + new Vector2(gap.x - from.x, gap.y - from.y) * 90f, steps: 3);
+        Assert.True(host.RunUntil(() => board.GetAt(gap) == piece, maxFrames: 120), "the piece at " + from + " did not slide");
+    }
+
+    [Fact]
+    public void The_painting_is_put_together_by_swipes()
+    {
+        Start("TilePicture");
+        var board = Find<Scene14.Puzzle>("Room/Board");
+        Assert.True(board.GetAt((0, 0))!.empty);
+        Assert.False(Shown("Room/Whole"));
+
+        for (var i = GapWalk.Length - 1; i > 0; i--)
+        {
+            SwipeInto(board, GapWalk[i - 1], GapWalk[i]);
+        }
+
+        Assert.True(host.RunUntil(() => Shown("Room/Whole/Key"), maxFrames: 10));
+        Assert.False(Shown("Room/Board"));
+        Assert.Equal(1, Checkpoint("TilePicture", "PictureSolved"));
+        Assert.Equal("The last piece drops into place. Something fell behind the frame!", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
     [Fact]
     public void A_half_set_lock_shows_its_digits_again_when_the_room_is_entered_again()
     {
