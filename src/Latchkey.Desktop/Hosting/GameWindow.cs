@@ -98,7 +98,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         var frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
