@@ -68,7 +68,7 @@ public sealed class TutorialPrefabTests : IDisposable
         var tip = arrow.Transform.Position;
         var target = Ui("Target").Transform.Position;
         Assert.Equal(new Vector2(target.X, target.Y), new Vector2(tip.X, tip.Y));
-        Assert.Empty(host.Problems.Where(p => p.Message != "InventoryManager was not preconfigure"));
+        Assert.DoesNotContain(host.Problems, p => p.Message != "InventoryManager was not preconfigure");
     }
 
     [Fact]
