@@ -1,11 +1,13 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Physics;
+using Latchkey.Engine.Prefs;
+using Latchkey.Game.Interaction;
 using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Game.Tests.Tutorial;
 
-public sealed class TutorTextTests : IDisposable
+public sealed class TutorStepComponentsTests : IDisposable
 {
     private TutorRoom? room;
 
@@ -59,5 +61,31 @@ public sealed class TutorTextTests : IDisposable
         TutorRoom.Steps.Increase();
         room.Host.Pointer.TapObject("Drawer");
         Assert.Equal(1, taps);
+    }
+
+    [Theory]
+    [InlineData("Second", TutorSetStep.SetMode.Increase, "", "C")]
+    [InlineData("Second", TutorSetStep.SetMode.Decrease, "", "A")]
+    [InlineData("Second", TutorSetStep.SetMode.SetCurrent, "Third", "C")]
+    [InlineData("StartingArrows", TutorSetStep.SetMode.SetCurrent, "StartingArrows", "A")]
+    [InlineData(null, TutorSetStep.SetMode.Increase, "", "ABC")]
+    public void A_tap_on_an_object_with_a_step_setter_moves_the_tutorial(string? from, TutorSetStep.SetMode mode, string named, string shown)
+    {
+        var store = from is null ? new MemoryPreferenceStore() : TutorRoom.InTutorAt(from);
+        room = new TutorRoom(store, room: scene =>
+        {
+            var drawer = new GameObject("Drawer", scene);
+            drawer.AddComponent<BoxCollider2D>();
+            drawer.AddComponent(new LocalSceneCheckpointChangeObject { key = "DrawerOpen", value = true });
+            drawer.AddComponent(new TutorSetStep { setMode = mode, setCurrentAs = named });
+            drawer.AddComponent<OnColliderClickCheckpointChange>();
+        });
+
+        // Taps on a room object count once the first second has passed.
+        room.Host.RunFor(1.1f);
+        room.Host.Pointer.TapObject("Drawer");
+        Assert.Equal(shown, string.Concat(TutorRoom.Shown));
+        Assert.True(TutorRoom.Checkpoints.GetLocalSceneCheckPoint("DrawerOpen"));
+        Assert.Empty(room.Problems);
     }
 }
