@@ -13,6 +13,7 @@ public sealed class ControllHintsByActive : Behaviour
     /// <summary>More item keys to mark.</summary>
     [ContentField] public List<string> controllHintsForItems = [];
 
+    /// <summary>Marks the items on the inventory panel.</summary>
     public void Hint_InventoryItemsShow()
     {
         if (UIInventory.Instance is not { } panel)
@@ -28,6 +29,7 @@ public sealed class ControllHintsByActive : Behaviour
         panel.RedrawHinting();
     }
 
+    /// <summary>Takes the marks off again.</summary>
     public void Hint_InventoryItemsHide()
     {
         if (UIInventory.Instance is not { } panel)

@@ -51,6 +51,7 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
     /// <summary>Bound to the panel's button: gives the current hint.</summary>
     public void OnClick() => ProcessHint(HintSystem.inst.currHint);
 
+    /// <summary>Gives the hint; without one it logs an error.</summary>
     public void ProcessHint(Hint? hint)
     {
         if (!hint.Alive())
@@ -82,10 +83,13 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
         }
     }
 
+    /// <summary>Shows the panel.</summary>
     public void ShowUi() => Animator?.SetBool(ShownParameter, true);
 
+    /// <summary>Hides the panel.</summary>
     public void HideUi() => Animator?.SetBool(ShownParameter, false);
 
+    /// <summary>Flashes the panel for a new hint.</summary>
     public void ReShowUi() => Animator?.SetTrigger(ReshowParameter);
 
     /// <summary>Logs whether there is a hint now and whether there was one last frame.</summary>

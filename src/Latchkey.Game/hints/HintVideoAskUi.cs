@@ -106,6 +106,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
         Open();
     }
 
+    /// <summary>Opens on the given view, as a coin shop or for the current hint.</summary>
     public void Show(ViewType viewType, bool showOnlyShop)
     {
         ShowOnlyShop = showOnlyShop;
@@ -116,6 +117,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     /// <summary>Bound to the coin button: opens the coin shop.</summary>
     public void ShowShop() => Show(ViewType.GetCoins, true);
 
+    /// <summary>Closes and gives the game back the time scale it had when the dialog opened.</summary>
     public void Hide()
     {
         GameObject.SetActive(false);
@@ -156,6 +158,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
         }
     }
 
+    /// <summary>Bound to the get-coins buttons: shows the coin view.</summary>
     public void OnPressGetCoins() => SelectView(ViewType.GetCoins);
 
     /// <summary>Buys the current hint and gives it, or tells the player the coins fall short.</summary>
@@ -216,6 +219,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
         Hide();
     }
 
+    /// <summary>Adds coins to the balance (a reward from elsewhere) and shows it.</summary>
     public void AddCoins(int count)
     {
         HintSystem.inst.Coins += count;

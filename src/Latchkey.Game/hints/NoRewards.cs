@@ -11,6 +11,7 @@ public sealed class NoRewards : Behaviour
     /// <summary>The check box; its value-changed list calls <see cref="OnCheckboxValueChanged"/>.</summary>
     [ContentField] public Toggle? tg;
 
+    /// <summary>Bound to the check box: switches video-free rewards on or off for this run.</summary>
     public void OnCheckboxValueChanged(bool newValue) => AdsButton.NoRewardedAds = newValue;
 
     protected override void OnStarted() => tg?.SetIsOnWithoutNotify(AdsButton.NoRewardedAds);
