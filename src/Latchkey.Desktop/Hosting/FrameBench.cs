@@ -42,6 +42,14 @@ internal static class FrameBench
             world.Scenes.Load("Bench");
             world.Frame();
             world.Frame();
+
+            // Everything is rasterised before timing starts; both modes then draw the same textures.
+            Raylib.BeginDrawing();
+            painter.Draw(render.DrawList);
+            sprites.WaitUntilIdle(TimeSpan.FromSeconds(60));
+            Raylib.EndDrawing();
+            var firstFrame = started.Elapsed.TotalMilliseconds;
+
             var stepTime = 0.0;
             Action frame = options.Bare ? BareFrame(render.DrawList, sprites, fonts) : () =>
             {
@@ -50,13 +58,6 @@ internal static class FrameBench
                 stepTime += Stopwatch.GetElapsedTime(s).TotalMilliseconds;
                 painter.Draw(render.DrawList);
             };
-
-            // Everything is rasterised before timing starts; both modes then draw the same textures.
-            Raylib.BeginDrawing();
-            painter.Draw(render.DrawList);
-            sprites.WaitUntilIdle(TimeSpan.FromSeconds(60));
-            Raylib.EndDrawing();
-            var firstFrame = started.Elapsed.TotalMilliseconds;
 
             var times = new List<double>();
             for (var i = 0; i < Warmup + options.Frames; i++)
@@ -95,7 +96,7 @@ internal static class FrameBench
             var go = new GameObject("Sprite " + i, scene);
             go.Transform.Position = new Vector3((random.NextSingle() * 17f) - 8.5f, (random.NextSingle() * 9f) - 4.5f, 0f);
             go.Transform.LocalEulerAngles = new Vector3(0f, 0f, random.NextSingle() * 360f);
-            go.Transform.LocalScale = new Vector3(0.3f + (random.NextSingle() * 0.4f));
+            go.Transform.LocalScale = new Vector3(0.08f + (random.NextSingle() * 0.12f));
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = Sprite.Load(contentRoot, Art[i % Art.Length]);
             r.sortingOrder = i % 5;
@@ -146,7 +147,11 @@ internal static class FrameBench
             }
             else if (item.Text is { } layout)
             {
-                texts.Add((layout.PlainText, new Vector2(r.X, r.Y), fonts.At(layout.FontSize * item.TextScale)));
+                var font = fonts.At(layout.FontSize * item.TextScale);
+                foreach (var run in layout.Runs)
+                {
+                    texts.Add((run.Text, new Vector2(MathF.Round(r.X + (run.X * item.TextScale)), MathF.Round(r.Y + (run.Y * item.TextScale))), font));
+                }
             }
         }
 
@@ -164,11 +169,12 @@ internal static class FrameBench
                 Raylib.DrawRectangleRec(plate, new Raylib_cs.Color(20, 18, 28, 217));
             }
 
-            Raylib.EndBlendMode();
             foreach (var (text, at, font) in texts)
             {
                 Raylib.DrawTextEx(font, text, at, font.BaseSize, 0f, Raylib_cs.Color.White);
             }
+
+            Raylib.EndBlendMode();
         };
     }
 }
