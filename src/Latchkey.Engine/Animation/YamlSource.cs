@@ -1,6 +1,5 @@
 using System.Globalization;
 using Latchkey.Engine.Content;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Latchkey.Engine.Animation;
@@ -11,30 +10,7 @@ internal sealed class YamlSource(string file)
     public string File => file;
 
     /// <summary>The root node of the file's single document.</summary>
-    public YamlNode Root(string text)
-    {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(file, (int)e.Start.Line, (int)e.Start.Column, e.InnerException?.Message ?? e.Message);
-        }
-        catch (InvalidOperationException e)
-        {
-            // The parser reports some malformed flow sequences this way, without a position.
-            throw new ContentException(file, 0, 0, "malformed YAML: " + e.Message);
-        }
-
-        if (stream.Documents.Count == 0)
-        {
-            throw new ContentException(file, 1, 1, "the file is empty");
-        }
-
-        return stream.Documents[0].RootNode;
-    }
+    public YamlNode Root(string text) => YamlNodes.ParseOrThrow(file, text);
 
     public ContentException Error(YamlNode node, string problem) =>
         new(file, (int)node.Start.Line, (int)node.Start.Column, problem);

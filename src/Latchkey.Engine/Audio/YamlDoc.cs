@@ -1,6 +1,5 @@
 using System.Globalization;
 using Latchkey.Engine.Content;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Latchkey.Engine.Audio;
@@ -14,29 +13,8 @@ internal sealed class YamlDoc(string file)
     public string File => file;
 
     /// <summary>Parses the text; the root must be a mapping.</summary>
-    public YamlMappingNode Root(string text)
-    {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new ContentException(file, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + e.Message);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new ContentException(file, 0, 0, "not valid YAML: " + e.Message);
-        }
-
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-        {
-            throw new ContentException(file, 1, 1, "expected a mapping of fields at the top");
-        }
-
-        return root;
-    }
+    public YamlMappingNode Root(string text) =>
+        YamlNodes.ParseOrThrow(file, text) as YamlMappingNode ?? throw new ContentException(file, 1, 1, "expected a mapping of fields at the top");
 
     public ContentException Error(YamlNode node, string problem) =>
         new(file, (int)node.Start.Line, (int)node.Start.Column, problem);

@@ -22,4 +22,44 @@ internal static class YamlNodes
     };
 
     public static string? Text(YamlNode node) => node is YamlScalarNode s && !IsNull(s) ? s.Value : null;
+
+    /// <summary>The YAML of a file, or null (with the syntax error added) when it is not well formed. Every content reader parses through here.</summary>
+    public static YamlNode? Parse(string file, string text, List<ContentException> errors)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlException e)
+        {
+            var problem = (e.InnerException ?? e).Message;
+            // The parser's message repeats the position in its own words; keep only the explanation.
+            var dash = problem.IndexOf("): ", StringComparison.Ordinal);
+            problem = problem.StartsWith("(Line", StringComparison.Ordinal) && dash > 0 ? problem[(dash + 3)..] : problem;
+            errors.Add(new ContentException(file, (int)e.Start.Line, (int)e.Start.Column, $"the YAML is not well formed: {problem}"));
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            // One malformed flow sequence makes the parser fail without a position.
+            errors.Add(new ContentException(file, 0, 0, $"the YAML is not well formed (look for an unclosed [ or {{): {e.Message}"));
+            return null;
+        }
+
+        if (stream.Documents.Count == 0)
+        {
+            errors.Add(new ContentException(file, 1, 1, "the file is empty"));
+            return null;
+        }
+
+        return stream.Documents[0].RootNode;
+    }
+
+    /// <summary>The root node of a file's YAML; a syntax error is thrown as the file's ContentException.</summary>
+    public static YamlNode ParseOrThrow(string file, string text)
+    {
+        var errors = new List<ContentException>(1);
+        return Parse(file, text, errors) ?? throw errors[0];
+    }
 }

@@ -76,7 +76,7 @@ public sealed class SynthesisTests
     [InlineData("music:\n  tracks:\n    - notes: C4 H4:1\n", 3, 17, "'H4' is not a note")]
     [InlineData("music:\n  tracks:\n    - notes: \"C4 D4:x\"\n", 3, 18, "bad length")]
     [InlineData("gain: 1\n", 1, 1, "needs 'parts' or 'music'")]
-    [InlineData("parts: [1, 2\n", 2, 1, "not valid YAML")]
+    [InlineData("parts: [1, 2\n", 2, 1, "not well formed")]
     public void Bad_sound_files_name_the_line_and_column(string text, int line, int column, string problem)
     {
         var e = Assert.Throws<ContentException>(() => AudioClip.Parse(text, "audio/bad.yaml"));

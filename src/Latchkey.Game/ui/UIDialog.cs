@@ -1,0 +1,129 @@
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Tasks;
+using Latchkey.Engine.UI;
+using Latchkey.Game.Core;
+
+namespace Latchkey.Game.UI;
+
+/// <summary>
+/// The hero's speech bubble: shows each phrase the dialog manager says for its duration (or
+/// <see cref="showTime"/>), one at a time, and closes by itself, on a tap, or when its phrase is hidden.
+/// </summary>
+public sealed class UIDialog : Behaviour, ISpeechBubble
+{
+    /// <summary>The text element that shows the phrase.</summary>
+    [ContentField] public Text? message;
+
+    /// <summary>A button over the whole bubble that closes it.</summary>
+    [ContentField] public Button? hideButton;
+
+    /// <summary>Seconds a phrase stays when it comes without a duration of its own (zero or less).</summary>
+    [ContentField] public float showTime = 3f;
+
+    /// <summary>A new phrase may replace the one being shown; off drops phrases while one shows.</summary>
+    [ContentField] public bool allowReplaceNewestMessage = true;
+
+    /// <summary>A tap on the hide button closes the bubble.</summary>
+    [ContentField] public bool allowCloseByClick = true;
+
+    /// <summary>Set once the bubble listens to the dialog manager.</summary>
+    public bool initialized;
+
+    private TaskHandle? showTask;
+    private DialogManager? dialogs;
+
+    /// <summary>Listens to the dialog manager's say and hide events (once) and closes the bubble.</summary>
+    public void Initialize()
+    {
+        if (initialized)
+        {
+            return;
+        }
+
+        // Reaching the root may create it, and a new root initialises the bubbles itself.
+        var quest = SimpleQuest.Instance;
+        if (initialized)
+        {
+            return;
+        }
+
+        dialogs = quest?.Dialogs;
+        if (dialogs is not null)
+        {
+            dialogs.OnSpeech += ShowMessage;
+            dialogs.OnHide += Hide;
+        }
+
+        if (hideButton is not null)
+        {
+            hideButton.onClick.RemoveAllListeners();
+            hideButton.onClick.AddListener(OnCLoseButton);
+        }
+
+        Hide();
+        initialized = true;
+    }
+
+    /// <summary>Shows the phrase for <paramref name="duration"/> seconds of game time; zero or less means <see cref="showTime"/>.</summary>
+    public void ShowMessage(string msg, float duration)
+    {
+        if (!allowReplaceNewestMessage && showTask is { IsRunning: true })
+        {
+            return;
+        }
+
+        if (message is not null)
+        {
+            message.text = msg;
+        }
+
+        GameObject.SetActive(true);
+        StopTask(showTask);
+        showTask = IsActiveAndEnabled ? StartTask(ShowFor(duration > 0f ? duration : showTime)) : null;
+    }
+
+    /// <summary>Closes the bubble if it shows exactly this phrase, so hiding an older phrase keeps a newer one.</summary>
+    public void Hide(string phrase)
+    {
+        if (message is null || string.Equals(message.text, phrase, StringComparison.Ordinal))
+        {
+            Hide();
+        }
+    }
+
+    /// <summary>Closes the bubble.</summary>
+    public void Hide()
+    {
+        GameObject.SetActive(false);
+        showTask = null;
+    }
+
+    /// <summary>The hide button's click: closes the bubble when closing by a tap is allowed.</summary>
+    public void OnCLoseButton()
+    {
+        if (allowCloseByClick)
+        {
+            Hide();
+        }
+    }
+
+    protected override void OnStarted() => Initialize();
+
+    protected override void OnDisabled() => Hide();
+
+    protected override void OnDestroyed()
+    {
+        if (dialogs.Alive())
+        {
+            dialogs.OnSpeech -= ShowMessage;
+            dialogs.OnHide -= Hide;
+        }
+    }
+
+    private IEnumerator<object?> ShowFor(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        Hide();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Game.Interaction;
+using Latchkey.Game.UI;
+
+namespace Latchkey.Game.Tests.UI;
+
+public sealed class UIInventoryTests : IDisposable
+{
+    private readonly PanelWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private static int Redraws(PanelWorld w) => w.Host.Captured.Entries.Count(e => e.Message.StartsWith("PopulateInventory() ", StringComparison.Ordinal));
+
+    private static bool[] Highlights => [.. PanelWorld.Panel.hl.Select(h => h.ActiveSelf)];
+
+    [Theory]
+    [InlineData(new[] { "C", "A", "B" }, new[] { "A", "B", "C" }, false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C" }, new[] { "C", "D", "E", "F", "G" }, false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "A" }, new[] { "A", "C", "D", "E", "F", "G" }, true)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "B", "A", "AB" }, new[] { "A", "B", "AB", "C", "D", "E", "F" }, true)]
+    public void Slots_show_the_held_items_in_catalogue_order_and_the_extension_past_five(string[] given, string[] shown, bool extension)
+    {
+        world.Give(given);
+
+        Assert.Equal(shown, PanelWorld.Shown);
+        Assert.Equal(extension, world.Additive.ActiveSelf);
+        Assert.All(PanelWorld.Panel.GetAllItemsSlots()!.Skip(shown.Length), s => Assert.Null(s.item));
+        Assert.Equal(given.Length, PanelWorld.Held.Length);
+    }
+
+    [Fact]
+    public void Tapping_selects_moves_the_highlight_and_the_name_and_tapping_again_deselects()
+    {
+        world.Give("A", "B");
+
+        world.Pointer.TapObject(PanelWorld.SlotPath(0));
+        Assert.Equal("A", PanelWorld.Panel.GetSelectedItemKey());
+        Assert.Equal([true, false], Highlights[..2]);
+
+        world.Pointer.TapObject(PanelWorld.SlotPath(1));
+        Assert.True(PanelWorld.Panel.IsItemSelected(PanelWorld.Slot(1)));
+        Assert.Equal([false, true], Highlights[..2]);
+
+        world.Pointer.TapObject(PanelWorld.SlotPath(1));
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.Null(PanelWorld.Panel.GetSelectedItemKey());
+        Assert.DoesNotContain(true, Highlights);
+        Assert.Equal(["Apple", "Bottle"], world.Said);
+        Assert.Equal(["Apple", "Bottle"], world.Hidden);
+    }
+
+    [Fact]
+    public void Selecting_the_selected_slot_again_does_nothing_and_a_nameless_item_is_selected_silently()
+    {
+        world.Give("A", "Quiet");
+        var a = PanelWorld.Slot(0);
+        PanelWorld.Panel.Select(a);
+        var redraws = Redraws(world);
+
+        PanelWorld.Panel.Select(a);
+        Assert.Equal(redraws, Redraws(world));
+        Assert.Equal(["Apple"], world.Said);
+
+        PanelWorld.Panel.Select(PanelWorld.Slot(1));
+        Assert.Equal("Quiet", PanelWorld.Panel.GetSelectedItemKey());
+        Assert.Equal(["Apple"], world.Said);
+        Assert.Equal(["Apple"], world.Hidden);
+    }
+
+    [Fact]
+    public void An_item_added_during_a_drag_clears_the_selection_at_once_and_redraws_when_the_drag_ends()
+    {
+        world.Give("B");
+        world.Pointer.TapObject(PanelWorld.SlotPath(0));
+        var from = ScriptedPointer.ScreenPointOf(PanelWorld.SlotPath(0));
+        world.Pointer.Press(from);
+        world.Pointer.Move(from + new Vector2(-300, 0));
+        Assert.True(PanelWorld.Slot(0).GetComponent<UIDragableElement>()!.IsDragging);
+
+        world.Give("A");
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.Equal(["B"], PanelWorld.Shown);
+        Assert.Empty(world.Hidden);
+
+        world.Pointer.Release();
+        Assert.Equal(["A", "B"], PanelWorld.Shown);
+        Assert.Null(PanelWorld.Panel.draggingNow);
+        Assert.InRange(Vector3.Distance(PanelWorld.Slot(0).startPos, PanelWorld.Slot(0).Transform.LocalPosition), 0f, 0.01f);
+        Assert.Empty(world.Hidden);
+    }
+
+    [Fact]
+    public void Hint_marks_follow_the_hinted_keys_of_held_items_only()
+    {
+        world.Give("A", "C");
+        var panel = PanelWorld.Panel;
+        panel.AddToHinted("C");
+        panel.AddToHinted("D");
+        Assert.DoesNotContain(panel.hints, h => h.ActiveSelf);
+
+        panel.RedrawHinting();
+        Assert.Equal([false, true, false], panel.hints.Take(3).Select(h => h.ActiveSelf));
+
+        panel.RemFromHinted("C");
+        panel.AddToHinted("A");
+        panel.Redraw();
+        Assert.Equal([true, false, false], panel.hints.Take(3).Select(h => h.ActiveSelf));
+        Assert.Equal(1, panel.hints.Count(h => h.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_panel_is_hidden_while_a_close_up_is_active_and_a_second_interface_removes_itself()
+    {
+        var closeUp = new GameObject("CloseUp");
+        closeUp.AddComponent<DisableInventoryWhenActive>();
+        Assert.False(PanelWorld.Panel.GameObject.ActiveSelf);
+        closeUp.SetActive(false);
+        Assert.True(PanelWorld.Panel.GameObject.ActiveSelf);
+
+        var first = new GameObject("UI root").AddComponent<UIInstance>();
+        var second = new GameObject("UI root").AddComponent<UIInstance>();
+        world.Host.Step();
+        Assert.Same(first, UIInstance.Instance);
+        Assert.True(second.GameObject.IsDestroyed);
+        Assert.False(first.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_slot_sets_its_item_reaction_up_for_the_items_combination_and_blanks_it_otherwise()
+    {
+        PanelWorld.Inventory.GetItemByKey("A")!.resultItemKey = "AB";
+        PanelWorld.Inventory.GetItemByKey("C")!.canCombine = false;
+        world.Give("A", "C");
+
+        string[] Setup(int slot) =>
+        [
+            PanelWorld.Slot(slot).GetComponent<OnReactWithItemInventoryChange>()!.itemKey,
+            .. PanelWorld.Slot(slot).GetComponents<InventoryChangeObject>().Select(c => c.action + " " + c.key),
+        ];
+
+        Assert.Equal(["B", "REMOVE A", "REMOVE B", "ADD AB"], Setup(0));
+        Assert.Equal(["", "ADD ", "ADD ", "ADD "], Setup(1));
+    }
+}
