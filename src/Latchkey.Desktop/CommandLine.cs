@@ -20,6 +20,7 @@ internal sealed record CommandLine
           --headless         no window: run the game for --frames frames and print what loaded
           --bench [--bare]   frame-time measurement (--sprites N); --bare draws the same without the game
           --sprites N        sprites the frame-time measurement draws (default 1000)
+          --dev              development build: reward buttons reward at once, without a video
           --help             show this text
         """;
 
@@ -50,6 +51,9 @@ internal sealed record CommandLine
 
     public int Sprites { get; init; } = 1000;
 
+    /// <summary>Runs as a development build (rewards without videos).</summary>
+    public bool Development { get; init; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -73,6 +77,7 @@ internal sealed record CommandLine
                 "--headless" => result with { Headless = true },
                 "--bench" => result with { Bench = true },
                 "--bare" => result with { Bare = true },
+                "--dev" => result with { Development = true },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
             };

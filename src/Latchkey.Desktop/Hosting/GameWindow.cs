@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ads;
 using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Input;
 using Latchkey.Desktop.Platform;
@@ -85,6 +86,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         devices.Accelerometer = input;
         devices.Keyboard = keyboard;
         devices.LinkOpener = new BrowserLinkOpener();
+        devices.Reachability = new SystemReachability();
+        AdSettings.Current = AdSettings.Current with { DevelopmentMode = options.Development };
         var audio = world.System<AudioSystem>();
         var render = world.System<RenderSystem>();
         var events = world.System<EventSystem>();
