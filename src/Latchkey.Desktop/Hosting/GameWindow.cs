@@ -21,7 +21,9 @@ namespace Latchkey.Desktop.Hosting;
 /// <summary>
 /// The game in a window: the world on the real clock, drawn every frame, with the window's size,
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
-/// a screenshot on F12; closing the window saves the progress and exits.
+/// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
+/// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
+/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
