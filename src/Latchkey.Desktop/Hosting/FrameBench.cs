@@ -75,7 +75,7 @@ internal static class FrameBench
             times.Sort();
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv,
-                $"{(options.Bare ? "bare" : "game")}: {options.Sprites} sprites at {width}x{height}, {times.Count} frames: median {times[times.Count / 2]:F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms; first frame after {firstFrame:F0} ms; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; world step {stepTime / (Warmup + options.Frames):F2} ms a frame"));
+                $"{(options.Bare ? "bare" : "game")}: {options.Sprites} sprites at {width}x{height}, {times.Count} frames: median {times[times.Count / 2]:F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms, p99 {times[(int)(times.Count * 0.99)]:F2} ms; first frame after {firstFrame:F0} ms; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; world step {stepTime / (Warmup + options.Frames):F2} ms a frame"));
             return 0;
         }
         finally
@@ -84,7 +84,11 @@ internal static class FrameBench
         }
     }
 
-    /// <summary>The room: sprites scattered over the view, and an interface of plates with texts.</summary>
+    /// <summary>
+    /// The room: sprites scattered over the view at the sizes a room's props have (so that the frame
+    /// measures the drawing code, not only the software rasteriser's fill rate), and an interface of
+    /// plates with texts.
+    /// </summary>
     private static CodeSceneSource Scenes(int count, string contentRoot) => new CodeSceneSource().Add("Bench", scene =>
     {
         var camera = new GameObject("Main Camera", scene);
