@@ -5,16 +5,30 @@ using Latchkey.Engine.UI;
 
 namespace Latchkey.Game.UI;
 
-/// <summary>Writes a term's translation into the text beside it, and again whenever the player switches language.</summary>
+/// <summary>
+/// Shows a term in the current language on the text of its object, again whenever the language
+/// changes or a parameter of the term ("{COUNT}") is given a new value.
+/// </summary>
 public sealed class LocalizedText : Behaviour
 {
-    /// <summary>The term shown (content/i18n/*.csv).</summary>
+    /// <summary>The term shown.</summary>
     [ContentField] public LocalizedString term = new();
 
-    /// <summary>Puts the current translation into the text.</summary>
+    /// <summary>The text written; left empty, the text on this object.</summary>
+    [ContentField] public Text? target;
+
+    /// <summary>Gives a parameter of the term its value and shows the result.</summary>
+    public void SetParameter(string name, string value)
+    {
+        term.SetParameter(name, value);
+        Refresh();
+    }
+
+    /// <summary>Writes the term's translation into the text.</summary>
     public void Refresh()
     {
-        if (GetComponent<Text>() is { } text)
+        var text = target.Alive() ? target : target = GetComponent<Text>();
+        if (text is not null)
         {
             text.text = term.ToString();
         }

@@ -88,6 +88,7 @@ public sealed class UiMainMenu : Behaviour
         DailyReward.SaveDateTime(rewardDate);
         SimpleQuest.Instance?.Inventory.RemoveAllItems();
         UIInventory.Instance?.Redraw();
+        HintSystem.inst.ClearRewarded();
     }
 
     /// <summary>Diagnostics: wipes the whole store, options and reward date included.</summary>
