@@ -30,6 +30,8 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     protected override void OnStarted()
     {
+        // An interface element (and the canvas above it) is laid out when first asked: ask before reading the place.
+        _ = GetComponent<RectTransform>()?.Rect;
         var p = Transform.Position;
         startPosition = new Vector2(p.X, p.Y);
         canvasRT = GetComponentInParent<Canvas>()?.RectTransform;
