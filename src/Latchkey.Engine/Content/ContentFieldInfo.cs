@@ -6,10 +6,10 @@ namespace Latchkey.Engine.Content;
 /// <summary>A field content may set, with a getter and setter compiled once.</summary>
 internal sealed class ContentFieldInfo
 {
-    public ContentFieldInfo(FieldInfo field)
+    public ContentFieldInfo(FieldInfo field, string name)
     {
         Field = field;
-        Name = field.Name;
+        Name = name;
         Type = field.FieldType;
         var owner = field.DeclaringType!;
         var target = Expression.Parameter(typeof(object), "target");

@@ -26,9 +26,9 @@ internal sealed class ContentTypeInfo
         {
             foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(ContentFieldAttribute), inherit: false) && !fields.ContainsKey(f.Name))
+                if (f.GetCustomAttribute<ContentFieldAttribute>(inherit: false) is { } marked && (marked.Name ?? f.Name) is var name && !fields.ContainsKey(name))
                 {
-                    fields[f.Name] = new ContentFieldInfo(f);
+                    fields[name] = new ContentFieldInfo(f, name);
                 }
             }
         }

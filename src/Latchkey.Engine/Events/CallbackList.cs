@@ -16,6 +16,9 @@ public sealed class CallbackList
     /// <summary>Number of authored entries plus listeners.</summary>
     public int Count => authored.Count + listeners.Count;
 
+    /// <summary>Number of entries the content authored, without the listeners code added.</summary>
+    public int AuthoredCount => authored.Count;
+
     /// <summary>Adds an authored entry (the content loader does this when it binds a scene).</summary>
     public void AddAuthored(Action callback) => authored.Add(callback);
 

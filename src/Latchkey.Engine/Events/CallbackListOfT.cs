@@ -13,6 +13,9 @@ public sealed class CallbackList<T>
 
     public int Count => authored.Count + listeners.Count;
 
+    /// <summary>Number of entries the content authored, without the listeners code added.</summary>
+    public int AuthoredCount => authored.Count;
+
     public void AddAuthored(Action<T> callback) => authored.Add(callback);
 
     /// <summary>The authored entries, for cloning to re-point them.</summary>

@@ -20,6 +20,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; }
 
+    /// <summary>
+    /// True once the scene-loaded notification for this scene has gone out. While a scene's objects are
+    /// being created it is still false: whatever starts listening then will hear the notification.
+    /// </summary>
+    public bool LoadReported { get; internal set; }
+
     public int RootCount => RootList.Count;
 
     /// <summary>The root objects in scene order.</summary>

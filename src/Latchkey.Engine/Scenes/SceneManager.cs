@@ -19,7 +19,7 @@ public sealed class SceneManager
         this.world = world;
         Source = source;
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
-        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
+        ActiveScene = new Scene("Untitled", -1) { IsLoaded = true, LoadReported = true };
         loaded.Add(ActiveScene);
     }
 
@@ -176,6 +176,7 @@ public sealed class SceneManager
             world.RefreshActive(root);
         }
 
+        scene.LoadReported = true;
         world.Guard(() => SceneLoaded?.Invoke(scene, op.Mode), null);
         op.Complete();
     }

@@ -37,7 +37,12 @@ public sealed class CheckpointManager : Behaviour
             SimpleQuest.Instance!.Scenes.OnSceneStartLoading += ReleaseCheckpoints_OnSceneUnload;
         }
 
-        InitializeCheckpoints();
+        // A root created while its scene is still being built hears that scene's loaded notification next;
+        // initialising now as well would subscribe the scene's activators twice.
+        if (World.Current.Scenes.ActiveScene.LoadReported)
+        {
+            InitializeCheckpoints();
+        }
     }
 
     /// <summary>Initialises the react objects and then the activators of the active scene, inactive ones included.</summary>

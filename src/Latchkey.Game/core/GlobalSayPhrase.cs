@@ -10,7 +10,7 @@ public sealed class GlobalSayPhrase : Behaviour
 {
     private static readonly PerWorld<Holder> State = new(() => new Holder());
 
-    /// <summary>The first shared speaker created.</summary>
+    /// <summary>The first shared speaker created that is still alive.</summary>
     public static GlobalSayPhrase? Instance => State.Value.Speaker.Alive() ? State.Value.Speaker : null;
 
     /// <summary>Says a term through the phrase beside this component.</summary>
@@ -26,7 +26,14 @@ public sealed class GlobalSayPhrase : Behaviour
         phrase.Say();
     }
 
-    protected override void OnCreated() => State.Value.Speaker ??= this;
+    // A room's speaker goes with its room; the next room's one takes over.
+    protected override void OnCreated()
+    {
+        if (!State.Value.Speaker.Alive())
+        {
+            State.Value.Speaker = this;
+        }
+    }
 
     private sealed class Holder
     {

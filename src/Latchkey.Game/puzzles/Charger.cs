@@ -4,7 +4,6 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Util;
 
@@ -94,8 +93,7 @@ public sealed class Charger : Behaviour, IPointerDownHandler, IDragHandler, IPoi
     public Vector3 ToWorldPoint(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        // Through the camera rather than the hit, so that a finger slipping past the grip still has a point.
-        var world = Camera.Main?.ScreenToWorld(eventData.Position) ?? eventData.CurrentHit.WorldPosition;
+        var world = PointerWorld.Current(eventData);
         return new Vector3(world.X, world.Y, pivot?.Position.Z ?? 0f);
     }
 

@@ -16,6 +16,7 @@ public sealed class Probe : Behaviour
     [ContentField] public string? label;
     [ContentField] public Mood mood;
     [ContentField] public Mood otherMood;
+    [ContentField("kind")] public Mood type; // written kind: because type: names the component
     [ContentField] public Vector2 size;
     [ContentField] public Vector3 offset;
     [ContentField] public Quaternion turn = Quaternion.Identity;

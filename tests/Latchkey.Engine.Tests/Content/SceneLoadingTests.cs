@@ -30,7 +30,7 @@ public sealed class SceneLoadingTests : IDisposable
         var key = drawer.Transform.Find("Key")!.GameObject;
         var probe = room.GetComponent<Probe>()!;
         Assert.Equal((3, 2.5f, 0.25, true, "Hall"), (probe.count, probe.speed, probe.ratio, probe.flag, probe.label));
-        Assert.Equal((Mood.Curious, Mood.Alarmed), (probe.mood, probe.otherMood));
+        Assert.Equal((Mood.Curious, Mood.Alarmed, Mood.Curious), (probe.mood, probe.otherMood, probe.type));
         Assert.Equal((new Vector2(2, 1.5f), new Vector3(1, 2, 0)), (probe.size, probe.offset));
         Assert.Equal(90f, EulerMath.ToEuler(probe.turn).Z, 3);
         Assert.Equal(new Color(1f, 128 / 255f, 0f, 1f), probe.tint);

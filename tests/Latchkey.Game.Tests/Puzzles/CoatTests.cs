@@ -9,7 +9,7 @@ public sealed class CoatTests : IDisposable
 {
     private static readonly Vector3 Hook = new(0, 1, 0);
     private static readonly Vector3 Landing = new(3, -3, 0);
-    private readonly PuzzleRoom room;
+    private readonly GadgetRoom room;
     private int clicks;
     private int swiped;
     private int fell;
@@ -17,12 +17,12 @@ public sealed class CoatTests : IDisposable
     /// <summary>A coat on its hook at (0, 1) with a lighter hidden in it that lands at (3, -3).</summary>
     public CoatTests()
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var coat = PuzzleRoom.Object(scene, "Coat", new Vector2(Hook.X, Hook.Y));
+            var coat = GadgetRoom.Object(scene, "Coat", new Vector2(Hook.X, Hook.Y));
             coat.AddComponent<BoxCollider2D>().size = new Vector2(2, 3);
             var shakable = coat.AddComponent<ShakableCoat>();
-            var lighter = PuzzleRoom.Object(scene, "Lighter", new Vector2(Landing.X, Landing.Y));
+            var lighter = GadgetRoom.Object(scene, "Lighter", new Vector2(Landing.X, Landing.Y));
             lighter.SetActive(false);
             shakable.lighter = lighter;
             shakable.onClick.AddListener(() => clicks++);
@@ -41,11 +41,11 @@ public sealed class CoatTests : IDisposable
     private void Pull(float by)
     {
         var from = new Vector2(Hook.X, Hook.Y);
-        room.Pointer.Press(PuzzleRoom.ScreenOf(from));
+        room.Pointer.Press(GadgetRoom.ScreenOf(from));
         var steps = (int)MathF.Round(MathF.Abs(by) * 5f);
         for (var i = 1; i <= steps; i++)
         {
-            room.Pointer.Move(PuzzleRoom.ScreenOf(from + new Vector2(0, by * i / steps)));
+            room.Pointer.Move(GadgetRoom.ScreenOf(from + new Vector2(0, by * i / steps)));
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class CoatTests : IDisposable
     [Fact]
     public void A_quick_tap_is_a_click_and_a_long_press_is_not()
     {
-        var at = PuzzleRoom.ScreenOf(new Vector2(Hook.X, Hook.Y));
+        var at = GadgetRoom.ScreenOf(new Vector2(Hook.X, Hook.Y));
         room.Pointer.Tap(at);
         Assert.Equal(1, clicks);
 

@@ -9,18 +9,18 @@ namespace Latchkey.Game.Tests.Puzzles;
 
 public sealed class CoinTests : IDisposable
 {
-    private readonly PuzzleRoom room;
+    private readonly GadgetRoom room;
     private int reached;
 
     /// <summary>A coin of radius 1 at the origin on a track from x = -2 to x = 3, with its rolling sound; the tilt option is off.</summary>
     public CoinTests()
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var coinObject = PuzzleRoom.Object(scene, "Coin", Vector2.Zero);
+            var coinObject = GadgetRoom.Object(scene, "Coin", Vector2.Zero);
             var coin = coinObject.AddComponent<Coin>();
-            coin.leftBound = PuzzleRoom.Object(scene, "Left", new Vector2(-2, 0)).Transform;
-            coin.rightBound = PuzzleRoom.Object(scene, "Right", new Vector2(3, 0)).Transform;
+            coin.leftBound = GadgetRoom.Object(scene, "Left", new Vector2(-2, 0)).Transform;
+            coin.rightBound = GadgetRoom.Object(scene, "Right", new Vector2(3, 0)).Transform;
             coin.rotationSound = coinObject.AddComponent(new AudioSource { clip = new AudioClip("roll", new float[44100], loop: true), loop = true, playOnAwake = false });
             coin.OnMoved.AddListener(() => reached++);
         });

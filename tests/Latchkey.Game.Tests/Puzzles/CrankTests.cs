@@ -8,7 +8,7 @@ namespace Latchkey.Game.Tests.Puzzles;
 public sealed class CrankTests : IDisposable
 {
     private const float Arm = 2f;
-    private PuzzleRoom? room;
+    private GadgetRoom? room;
     private int charges;
 
     public void Dispose() => room?.Dispose();
@@ -16,10 +16,10 @@ public sealed class CrankTests : IDisposable
     /// <summary>A pivot at the origin and its grip two units to the right.</summary>
     private void Room(Charger.Direction direction)
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var pivot = PuzzleRoom.Object(scene, "Pivot", Vector2.Zero);
-            var grip = PuzzleRoom.Object(scene, "Grip", new Vector2(Arm, 0), pivot);
+            var pivot = GadgetRoom.Object(scene, "Pivot", Vector2.Zero);
+            var grip = GadgetRoom.Object(scene, "Grip", new Vector2(Arm, 0), pivot);
             grip.AddComponent<CircleCollider2D>().radius = 0.6f;
             var charger = grip.AddComponent<Charger>();
             charger.direction = direction;
@@ -40,7 +40,7 @@ public sealed class CrankTests : IDisposable
     }
 
     private static Vector2 OnCircle(float degrees) =>
-        PuzzleRoom.ScreenOf(new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f)) * Arm);
+        GadgetRoom.ScreenOf(new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f)) * Arm);
 
     /// <summary>Presses at the angle (degrees, counter-clockwise) and moves along the circle in 10-degree steps, holding on.</summary>
     private void Turning(float from, float by)

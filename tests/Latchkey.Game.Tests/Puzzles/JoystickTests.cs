@@ -10,15 +10,15 @@ public sealed class JoystickTests : IDisposable
 {
     private const string Knob = "UI/Stick/Knob";
     private readonly List<Vector2> moves = [];
-    private readonly PuzzleRoom room;
+    private readonly GadgetRoom room;
 
     /// <summary>A 200×300 stick (travel 100 pixels) left of the screen's centre, its knob in the middle.</summary>
     public JoystickTests()
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var stick = PuzzleRoom.Element(PuzzleRoom.Canvas(scene), "Stick", new Vector2(-600, -300), new Vector2(200, 300));
-            var knob = PuzzleRoom.Element(stick, "Knob", Vector2.Zero, new Vector2(80, 80));
+            var stick = GadgetRoom.Element(GadgetRoom.Canvas(scene), "Stick", new Vector2(-600, -300), new Vector2(200, 300));
+            var knob = GadgetRoom.Element(stick, "Knob", Vector2.Zero, new Vector2(80, 80));
             knob.AddComponent<Image>();
             var joystick = knob.AddComponent<Joystick>();
             joystick.bounds = stick.GetComponent<RectTransform>();

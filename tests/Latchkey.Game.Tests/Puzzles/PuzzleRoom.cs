@@ -1,72 +1,48 @@
 using System.Numerics;
+using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Scenes;
-using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
+using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.Puzzles;
 
-/// <summary>The Hall with a main camera at the origin (1920×1080 pixels over 19.2×10.8 units) and what the test builds.</summary>
-public sealed class PuzzleRoom : IDisposable
+/// <summary>
+/// What the puzzle tests share: a 1024×1024 screen over a 16-unit view (64 pixels a unit, so screen
+/// and world points convert exactly), a camera in each room, and sound players that remember their last clip.
+/// </summary>
+internal static class PuzzleRoom
 {
-    public PuzzleRoom(Action<Scene> build)
-    {
-        Quest = new QuestHost(hall: scene =>
-        {
-            var camera = new GameObject("Main Camera", scene);
-            camera.Transform.Position = new Vector3(0, 0, -10);
-            camera.AddComponent<Camera>();
-            build(scene);
-        });
-        Host.Step();
-    }
+    public const float PixelsPerUnit = 64f;
 
-    public QuestHost Quest { get; }
+    public static void Screen() => Camera.ScreenSize = new Vector2(1024f, 1024f);
 
-    public HeadlessHost Host => Quest.Host;
+    public static void AddCamera(Scene scene) => new GameObject("Camera", scene).AddComponent(new Camera { orthographicSize = 8f });
 
-    public ScriptedPointer Pointer => Host.Pointer;
+    /// <summary>The screen point of a world point: the view's centre is the world's origin, y grows upward.</summary>
+    public static Vector2 ToScreen(Vector3 world) => new(512f + (world.X * PixelsPerUnit), 512f - (world.Y * PixelsPerUnit));
 
-    public static Vector2 ScreenOf(Vector2 world) => Camera.Main!.WorldToScreen(new Vector3(world, 0f));
+    public static Vector2 ToScreen(float x, float y) => ToScreen(new Vector3(x, y, 0f));
 
-    /// <summary>An object at a world point (under the parent when given, at that local point).</summary>
-    public static GameObject Object(Scene scene, string name, Vector2 at, GameObject? parent = null)
-    {
-        var go = new GameObject(name, scene);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-            go.Transform.LocalPosition = new Vector3(at, 0f);
-        }
-        else
-        {
-            go.Transform.Position = new Vector3(at, 0f);
-        }
-
-        return go;
-    }
-
-    /// <summary>An interface element of the given size, its centre offset from the parent's centre by the canvas point.</summary>
-    public static GameObject Element(GameObject parent, string name, Vector2 at, Vector2 size)
+    public static GameObject Child(GameObject parent, string name, Vector3 localPosition = default)
     {
         var go = new GameObject(name, parent.Scene);
         go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.anchoredPosition = at;
-        rect.sizeDelta = size;
+        go.Transform.LocalPosition = localPosition;
         return go;
     }
 
-    /// <summary>A 1920×1080 canvas named "UI".</summary>
-    public static GameObject Canvas(Scene scene)
+    /// <summary>A sound player on its own source whose groups each hold one clip named like the group.</summary>
+    public static PlaySound Sounds(GameObject on, params string[] groups)
     {
-        var ui = new GameObject("UI", scene);
-        ui.AddComponent<RectTransform>();
-        ui.AddComponent<Canvas>();
-        return ui;
+        var source = on.AddComponent(new AudioSource { playOnAwake = false });
+        return on.AddComponent(new PlaySound
+        {
+            source = source,
+            randSounds = [.. groups.Select(g => new PlaySound.RandClipInfo { name = g, clips = [new AudioClip(g, new float[4410])] })],
+        });
     }
 
-    public void Dispose() => Quest.Dispose();
+    /// <summary>The clip a sound player played last, or null when it played none.</summary>
+    public static string? LastPlayed(PlaySound sounds) => sounds.source?.clip?.Name;
 }

@@ -10,27 +10,27 @@ namespace Latchkey.Game.Tests.Puzzles;
 public sealed class SaucerTests : IDisposable
 {
     private readonly List<Vector2> accelerations = [];
-    private readonly PuzzleRoom room;
+    private readonly GadgetRoom room;
     private int firstUses;
     private int outOfGates;
 
     /// <summary>A floating saucer at the origin with its picture and hum, and a gate (tagged "Finish") above it.</summary>
     public SaucerTests()
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var saucer = PuzzleRoom.Object(scene, "Saucer", Vector2.Zero);
+            var saucer = GadgetRoom.Object(scene, "Saucer", Vector2.Zero);
             saucer.AddComponent<Rigidbody2D>().gravityScale = 0f;
             saucer.AddComponent<CircleCollider2D>().radius = 0.5f;
             var hum = saucer.AddComponent(new AudioSource { clip = new AudioClip("hum", new float[44100], loop: true), loop = true, playOnAwake = false });
             var ufo = saucer.AddComponent<UFOController>();
-            ufo.spriteTransform = PuzzleRoom.Object(scene, "Picture", Vector2.Zero, saucer).Transform;
-            ufo.gateMoveTarget = PuzzleRoom.Object(scene, "Beyond", new Vector2(0, 6)).Transform;
+            ufo.spriteTransform = GadgetRoom.Object(scene, "Picture", Vector2.Zero, saucer).Transform;
+            ufo.gateMoveTarget = GadgetRoom.Object(scene, "Beyond", new Vector2(0, 6)).Transform;
             ufo.moveAudio = hum;
             ufo.OnFirstUse.AddListener(() => firstUses++);
             ufo.OnOutOfGates.AddListener(() => outOfGates++);
             ufo.OnAccelerationChange.AddListener(accelerations.Add);
-            var gate = PuzzleRoom.Object(scene, "Gate", new Vector2(0, 2));
+            var gate = GadgetRoom.Object(scene, "Gate", new Vector2(0, 2));
             gate.Tag = "Finish";
             var trigger = gate.AddComponent<BoxCollider2D>();
             trigger.size = new Vector2(4, 1);

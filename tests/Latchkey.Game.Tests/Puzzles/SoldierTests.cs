@@ -9,7 +9,7 @@ namespace Latchkey.Game.Tests.Puzzles;
 public sealed class SoldierTests : IDisposable
 {
     private static readonly Vector3 Spot = new(3, 0, 0);
-    private PuzzleRoom? room;
+    private GadgetRoom? room;
     private int hits;
     private int ends;
 
@@ -21,29 +21,29 @@ public sealed class SoldierTests : IDisposable
     /// </summary>
     private void Room(Vector2 hiding, float? wallFace = null)
     {
-        room = new PuzzleRoom(scene =>
+        room = new GadgetRoom(scene =>
         {
-            var saucer = PuzzleRoom.Object(scene, "Saucer", Vector2.Zero);
+            var saucer = GadgetRoom.Object(scene, "Saucer", Vector2.Zero);
             saucer.AddComponent<CircleCollider2D>().radius = 0.5f;
             saucer.AddComponent<UFOController>();
-            var remains = PuzzleRoom.Object(scene, "Remains", new Vector2(-5, -5));
+            var remains = GadgetRoom.Object(scene, "Remains", new Vector2(-5, -5));
             remains.Tag = "Remains";
             remains.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
             remains.SetActive(false);
-            var soldierObject = PuzzleRoom.Object(scene, "Soldier", new Vector2(Spot.X, Spot.Y));
+            var soldierObject = GadgetRoom.Object(scene, "Soldier", new Vector2(Spot.X, Spot.Y));
             soldierObject.AddComponent<SpriteRenderer>();
             var trigger = soldierObject.AddComponent<CircleCollider2D>();
             trigger.radius = 0.5f;
             trigger.isTrigger = true;
             var soldier = soldierObject.AddComponent<Soldier>();
-            soldier.hitMoveTarget = PuzzleRoom.Object(scene, "Hiding", hiding).Transform;
-            soldier.moveTargets = [PuzzleRoom.Object(scene, "Spot", new Vector2(Spot.X, Spot.Y)).Transform];
+            soldier.hitMoveTarget = GadgetRoom.Object(scene, "Hiding", hiding).Transform;
+            soldier.moveTargets = [GadgetRoom.Object(scene, "Spot", new Vector2(Spot.X, Spot.Y)).Transform];
             soldier.corpseTemplates = [remains];
             soldier.OnHit.AddListener(() => hits++);
             soldier.spawnEnd.AddListener(() => ends++);
             if (wallFace is { } face)
             {
-                PuzzleRoom.Object(scene, "Wall", new Vector2(face + 0.5f, 0)).AddComponent<BoxCollider2D>().size = new Vector2(1, 20);
+                GadgetRoom.Object(scene, "Wall", new Vector2(face + 0.5f, 0)).AddComponent<BoxCollider2D>().size = new Vector2(1, 20);
             }
         });
     }

@@ -1,0 +1,107 @@
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
+using Latchkey.Game.Core;
+
+namespace Latchkey.Content.Tests.Rooms;
+
+public sealed class DevRoomsTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
+    private readonly List<string> said = [];
+
+    public void Dispose() => host.Dispose();
+
+    private static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
+
+    private static string[] Held => [.. Inventory.GetAllItemsInPlayerInventory().Select(i => i.key)];
+
+    private static bool Shown(string path) => GameObject.Find(path) is not null;
+
+    private static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
+
+    /// <summary>Starts in the room with the persistent interface's inventory panel, past the first second in which taps wait.</summary>
+    private void Start(string room)
+    {
+        host.LoadScene(room);
+        var ui = new GameObject("UI");
+        ui.DontDestroyOnLoad();
+        Prefabs.Load("ui/InventoryCanvas")!.Instantiate(ui.Transform);
+        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
+        host.RunFor(1.1f);
+    }
+
+    private void Tap(string path, Func<bool> until)
+    {
+        host.Pointer.TapObject(path);
+        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of the tap on " + path);
+    }
+
+    [Fact]
+    public void The_drawer_room_is_played_from_the_shut_drawer_to_the_hall()
+    {
+        Start("DrawerRoom");
+        Assert.False(Shown("Room/DrawerOpened"));
+        Assert.False(Shown("Room/Glint"));
+        Assert.False(Shown("Room/Doorway"));
+
+        Tap("Room/FloorCoin", () => !Shown("Room/FloorCoin"));
+        Tap("Room/ShelfCoin", () => !Shown("Room/ShelfCoin"));
+        Assert.Equal(2, Prefs.GetInt("COLLECTABLES_DevCoins"));
+        Assert.Equal("2/2", GameObject.Find("DevCollectables/Plate/Count")!.GetComponent<Text>()!.text);
+
+        Tap("Room/Drawer", () => Shown("Room/DrawerOpened"));
+        Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomDrawerOpen"));
+        Assert.False(Shown("Room/Drawer"));
+        Assert.True(Shown("Room/Glint"));
+
+        Tap("Room/RedKey", () => Held.Contains("KeyRed"));
+        host.Pointer.DragObject(Slot(0), "Room/Door");
+        Assert.Contains("The key doesn't fit.", said);
+        Assert.True(Shown("Room/Door"));
+
+        Tap("Room/DrawerOpened/Key", () => Held.Contains("KeyBrass"));
+        Assert.False(Shown("Room/DrawerOpened/Key"));
+        Assert.False(Shown("Room/Glint"));
+        Assert.Equal(["KeyRed", "KeyBrass"], Held);
+
+        host.Pointer.TapObject(Slot(1));
+        host.Pointer.TapObject("Room/Door");
+        Assert.Equal("The brass key turns. The door is open.", said[^1]);
+        Assert.Equal(["KeyRed"], Held);
+        Assert.False(Shown("Room/Door"));
+
+        Tap("Room/Doorway", () => host.World.Scenes.ActiveScene.Name == "QuestHall");
+        Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomDoorUnlocked"));
+        Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomKeyTaken"));
+        Assert.Equal(["KeyRed"], Held);
+        Assert.Equal("2/2", GameObject.Find("DevCollectables/Plate/Count")!.GetComponent<Text>()!.text);
+        Assert.Empty(host.Problems);
+    }
+
+    [Fact]
+    public void The_hall_and_kitchen_pass_the_note_and_the_power_between_them()
+    {
+        Start("QuestHall");
+        Assert.Equal(["A hall. Somewhere, a kitchen."], said);
+        Assert.False(Shown("Room/Lamp/Light"));
+
+        Tap("Room/Note", () => Held.Contains("Note"));
+        Assert.False(Shown("Room/Note"));
+        Tap("Room/KitchenDoor", () => host.World.Scenes.ActiveScene.Name == "QuestKitchen");
+        host.RunFor(1.1f);
+
+        Tap("Room/FuseBox", () => Shown("Room/FuseBox/Indicator"));
+        Assert.Equal("Click. Something hums in the hall.", said[^1]);
+        host.Pointer.DragObject(Slot(0), "Room/Bin");
+        Assert.Empty(Held);
+        Assert.Equal("Nobody needs that note now.", said[^1]);
+
+        Tap("Room/HallDoor", () => host.World.Scenes.ActiveScene.Name == "QuestHall");
+        Assert.True(Shown("Room/Lamp/Light"));
+        Assert.False(Shown("Room/Note"));
+        Assert.Empty(host.Problems);
+    }
+}

@@ -1,0 +1,41 @@
+using Latchkey.Engine.Core;
+using Latchkey.Game.Core;
+using Latchkey.Game.Interaction;
+using Latchkey.Game.Tests.Core;
+using Latchkey.Game.UI;
+using Mode = Latchkey.Game.Interaction.OnAccelerometerEnabled.ActivationMode;
+
+namespace Latchkey.Game.Tests.Interaction;
+
+public sealed class OnAccelerometerEnabledTests : IDisposable
+{
+    private QuestHost? quest;
+
+    public void Dispose() => quest?.Dispose();
+
+    [Theory]
+    [InlineData(Mode.EnableWhenTrue__DisableWhenFalse, true, true)]
+    [InlineData(Mode.EnableWhenTrue__DisableWhenFalse, false, false)]
+    [InlineData(Mode.DisableWhenTrue__EnableWhenFalse, true, false)]
+    [InlineData(Mode.DisableWhenTrue__EnableWhenFalse, false, true)]
+    public void The_object_follows_the_tilt_option_until_released(Mode mode, bool tilt, bool active)
+    {
+        quest = new QuestHost(hall: scene =>
+        {
+            var hintArrow = new GameObject("TiltHint", scene);
+            hintArrow.AddComponent(new OnAccelerometerEnabled { activationMode = mode });
+            hintArrow.SetActive(!active);
+        });
+        var option = Options.inst.useAccelerometer;
+        option.Value = tilt;
+        _ = SimpleQuest.Instance;
+        var arrow = GameObject.FindObjectOfType<OnAccelerometerEnabled>(includeInactive: true)!;
+        Assert.Equal(active, arrow.GameObject.ActiveSelf);
+
+        option.Value = !tilt;
+        Assert.Equal(!active, arrow.GameObject.ActiveSelf);
+        arrow.Release();
+        option.Value = tilt;
+        Assert.Equal(!active, arrow.GameObject.ActiveSelf);
+    }
+}
