@@ -54,7 +54,7 @@ public sealed class ProgramTests : IDisposable
     {
         var run = GameProcess.Run(["--data-dir", folder, "--headless", "--frames", "2"]);
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Contains("scene Start", run.Output, StringComparison.Ordinal);
+        Assert.Contains("scene Preloader", run.Output, StringComparison.Ordinal);
 
         var unknown = GameProcess.Run(["--data-dir", folder, "--headless", "--scene", "Nowhere"]);
         Assert.Equal(2, unknown.ExitCode);

@@ -107,7 +107,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
