@@ -26,13 +26,20 @@ public sealed class CloseUpRoomsTests : IDisposable
 
     private static int Checkpoint(string room, string key) => Prefs.GetInt("CHECKPOINT_" + room + key);
 
-    /// <summary>Starts in the room, past the first second in which taps wait.</summary>
+    /// <summary>
+    /// Starts in the room (which brings the persistent interface), past the first second in which taps
+    /// wait and past the room's opening remark.
+    /// </summary>
     private void Start(string room)
     {
         host.LoadScene(room);
         SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
         host.RunFor(1.1f);
+        SayNoMore();
     }
+
+    /// <summary>Waits until the speech bubble has gone, so that it takes no tap meant for the room.</summary>
+    private void SayNoMore() => Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
 
     /// <summary>Taps a lock drum above (up) or below its middle, as often as asked.</summary>
     private void TapDrum(int drum, int times, bool up = true)
@@ -144,6 +151,7 @@ public sealed class CloseUpRoomsTests : IDisposable
 
         host.LoadScene("DialSafe");
         host.LoadScene("DigitLock");
+        SayNoMore();
 
         Assert.Equal([3, 8, 0], Drums);
         var sprites = Find<LockDigitsWindow>("Room/Chest/Lock").digits;
