@@ -141,6 +141,41 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.Empty(host.Problems);
     }
 
+    /// <summary>Taps the calculator's keys for the characters, "=" for the equals key.</summary>
+    private void Type(string keys)
+    {
+        foreach (var key in keys)
+        {
+            var name = key switch
+            {
+                '+' => "Plus",
+                '.' => "Dot",
+                '=' => "Equals",
+                _ => key.ToString(),
+            };
+            host.Pointer.TapObject("Calculator/Body/Keys/Key" + name);
+        }
+    }
+
+    [Fact]
+    public void The_drawer_opens_on_the_ledger_s_total_worked_out_in_two_goes()
+    {
+        Start("CalculatorDesk");
+        var display = Find<Calculator.GUI>("Calculator/Body");
+
+        Type("148.5+36.75=");
+        Assert.Equal("185.25", display.Calc.ToString());
+        Assert.True(Shown("Room/Drawer"));
+        Type("+12.2=");
+
+        Assert.Equal("197.45", display.Calc.ToString());
+        Assert.True(Shown("Room/DrawerOpen/Envelope"));
+        Assert.False(Shown("Room/Drawer"));
+        Assert.Equal(1, Checkpoint("CalculatorDesk", "DrawerOpen"));
+        Assert.Equal("197.45. The lamp turns green and the drawer slides out.", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
     [Fact]
     public void A_half_set_lock_shows_its_digits_again_when_the_room_is_entered_again()
     {
