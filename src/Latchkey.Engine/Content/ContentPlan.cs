@@ -20,7 +20,7 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
     public void Build(Scene into) => Build(into, null);
 
     /// <summary>Builds the file's objects into a scene (under a parent, if given); returns the roots built.</summary>
-    public List<GameObject> Build(Scene scene, Transform? parent)
+    public List<GameObject> Build(Scene scene, Transform? parent, bool activate = true)
     {
         var built = new GameObject[Objects.Length];
         var components = new Component[Objects.Length][];
@@ -28,8 +28,20 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
         for (var i = 0; i < Objects.Length; i++)
         {
             var plan = Objects[i];
-            var go = new GameObject(plan.Name, scene, active: false) { Tag = plan.Tag };
             var under = plan.Parent >= 0 ? built[plan.Parent].Transform : parent;
+            if (plan.Prefab is not null)
+            {
+                built[i] = Place(plan, scene, under);
+                components[i] = [.. built[i].Components.Skip(1)];
+                if (plan.Parent < 0)
+                {
+                    roots.Add(built[i]);
+                }
+
+                continue;
+            }
+
+            var go = new GameObject(plan.Name, scene, active: false) { Tag = plan.Tag };
             if (under is not null)
             {
                 go.Transform.SetParent(under, worldPositionStays: false);
@@ -76,18 +88,54 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
 
         for (var i = 0; i < Objects.Length; i++)
         {
+            if (Objects[i].Prefab is not null)
+            {
+                continue;
+            }
+
             foreach (var component in components[i])
             {
                 built[i].AddComponent(component);
             }
         }
 
-        var world = World.Current;
-        foreach (var root in roots)
+        if (activate)
         {
-            world.RefreshActive(root);
+            var world = World.Current;
+            foreach (var root in roots)
+            {
+                world.RefreshActive(root);
+            }
         }
 
         return roots;
+    }
+
+    private static GameObject Place(ObjectPlan plan, Scene scene, Transform? under)
+    {
+        var go = plan.Prefab!.BuildPlaced(scene, under);
+        go.Name = plan.Name;
+        if (plan.Tag != "Untagged")
+        {
+            go.Tag = plan.Tag;
+        }
+
+        go.SetActiveSelfOnly(plan.Active && go.ActiveSelf);
+        if (plan.PositionGiven)
+        {
+            go.Transform.LocalPosition = plan.Position;
+        }
+
+        if (plan.RotationGiven)
+        {
+            go.Transform.LocalRotation = plan.Rotation;
+        }
+
+        if (plan.ScaleGiven)
+        {
+            go.Transform.LocalScale = plan.Scale;
+        }
+
+        return go;
     }
 }

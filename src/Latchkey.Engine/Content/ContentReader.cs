@@ -14,7 +14,7 @@ namespace Latchkey.Engine.Content;
 /// </summary>
 internal sealed class ContentReader
 {
-    private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "position", "rotation", "scale", "components", "children"];
+    private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "position", "rotation", "scale", "components", "children", "prefab"];
     private readonly List<ObjectPlan> objects = [];
     private readonly List<(int Object, ContentTypeInfo Type, YamlMappingNode Node)> componentNodes = [];
     private readonly Dictionary<string, int> byPath = new(StringComparer.Ordinal);
@@ -272,15 +272,35 @@ internal sealed class ContentReader
         }
 
         YamlNode? nameNode = null;
+        YamlNode? prefabNode = null;
         foreach (var (key, value) in map.Children)
         {
-            if (Text(key) == "name")
+            switch (Text(key))
             {
-                nameNode = value;
+                case "name":
+                    nameNode = value;
+                    break;
+                case "prefab":
+                    prefabNode = value;
+                    break;
             }
         }
 
-        var name = nameNode is null ? null : Text(nameNode);
+        Prefab? prefab = null;
+        if (prefabNode is not null)
+        {
+            try
+            {
+                prefab = (Prefab)LoadAsset(typeof(Prefab), prefabNode, scope.WithField("prefab"));
+            }
+            catch (ContentException e)
+            {
+                errors.Add(e);
+            }
+        }
+
+        // A placed prefab is named after its root unless the entry names it.
+        var name = nameNode is null ? prefab?.Name : Text(nameNode);
         if (name is null || name.Contains('/', StringComparison.Ordinal))
         {
             errors.Add(scope.Error(nameNode ?? map, name is null ? "this object has no name" : $"the name '{name}' contains '/', which separates names in paths"));
@@ -289,7 +309,12 @@ internal sealed class ContentReader
 
         var path = parentPath is null ? name : parentPath + "/" + name;
         var index = objects.Count;
-        var plan = new ObjectPlan { Name = name, Path = path, Parent = parent };
+        var plan = new ObjectPlan { Name = name, Path = path, Parent = parent, Prefab = prefab };
+        if (prefab is not null)
+        {
+            plan.ComponentTypes.AddRange(prefab.RootComponentTypes);
+        }
+
         objects.Add(plan);
         byPath[path] = byPath.ContainsKey(path) ? -1 : index;
         scope = scope with { ObjectPath = path };
@@ -303,8 +328,10 @@ internal sealed class ContentReader
             {
                 switch (key)
                 {
-                    case "name":
+                    case "name" or "prefab":
                         break;
+                    case "components" or "children" when prefabNode is not null:
+                        throw at.Error(keyNode, $"a placed prefab takes only name, id, tag, active, position, rotation and scale; its '{key}' come from the prefab file");
                     case "id":
                         var id = Text(value)?.TrimStart('#') ?? throw at.Error(value, $"expected an id, found {Describe(value)}");
                         if (byId.TryGetValue(id, out var other))
@@ -323,12 +350,15 @@ internal sealed class ContentReader
                         break;
                     case "position":
                         plan.Position = ValueReaders.ReadVector3(value, at, 0f);
+                        plan.PositionGiven = true;
                         break;
                     case "rotation":
                         plan.Rotation = ValueReaders.ReadRotation(value, at);
+                        plan.RotationGiven = true;
                         break;
                     case "scale":
                         plan.Scale = value is YamlScalarNode ? new System.Numerics.Vector3(ValueReaders.ReadFloat(value, at)) : ValueReaders.ReadVector3(value, at, 1f);
+                        plan.ScaleGiven = true;
                         break;
                     case "components":
                         ReadComponents(index, value, at);

@@ -28,4 +28,14 @@ internal sealed class ObjectPlan
     public List<ContentTypeInfo> ComponentTypes { get; } = [];
 
     public ComponentPlan[] Components { get; set; } = [];
+
+    /// <summary>A prefab placed here: the object is an instance of it, with this entry's name, activity and placement.</summary>
+    public Prefab? Prefab { get; set; }
+
+    /// <summary>Which of position, rotation and scale the file gives (a placed prefab keeps its own for the others).</summary>
+    public bool PositionGiven { get; set; }
+
+    public bool RotationGiven { get; set; }
+
+    public bool ScaleGiven { get; set; }
 }

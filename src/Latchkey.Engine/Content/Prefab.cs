@@ -1,5 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Resources;
+using Latchkey.Engine.Scenes;
 
 namespace Latchkey.Engine.Content;
 
@@ -44,6 +45,12 @@ public sealed class Prefab : IAsset<Prefab>
             loading.Remove(assetPath);
         }
     }
+
+    /// <summary>The component types of the prefab's root, in order (what references to a placed instance can name).</summary>
+    internal IReadOnlyList<ContentTypeInfo> RootComponentTypes => plan.Objects[0].ComponentTypes;
+
+    /// <summary>Builds an instance that stays inactive until the tree it is placed in is activated.</summary>
+    internal GameObject BuildPlaced(Scene scene, Transform? parent) => plan.Build(scene, parent, activate: false)[0];
 
     /// <summary>True when the root object carries a component of type T (or implementing T).</summary>
     public bool RootHas<T>() where T : class => plan.Objects[0].ComponentTypes.Any(c => typeof(T).IsAssignableFrom(c.Type));

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
+using Latchkey.Engine.Rendering;
+
+namespace GlobalScripts;
+
+/// <summary>
+/// The old in-room hint button, kept so rooms that still carry it load: it sits in the top right
+/// corner in front of the camera and does nothing when tapped. The hint panel gives hints now.
+/// </summary>
+public sealed class HintButton : Behaviour, IPointerDownHandler
+{
+    private const float Distance = 5f;
+
+    public void OnPointerDown(PointerEventData eventData) => ShowHint();
+
+    /// <summary>Does nothing visible.</summary>
+    public void ShowHint()
+    {
+    }
+
+    protected override void OnCreated()
+    {
+        if (Camera.Main is { } camera)
+        {
+            var point = camera.ViewportToWorld(new Vector2(0.93f, 0.89f));
+            Transform.Position = point with { Z = camera.Transform.Position.Z + Distance };
+        }
+
+        Transform.LocalScale = new Vector3(0.8f);
+    }
+}
