@@ -177,6 +177,34 @@ public sealed class CloseUpRoomsTests : IDisposable
     }
 
     [Fact]
+    public void The_alarm_set_to_the_ticket_s_train_arms_the_box_which_springs_open_after_its_countdown()
+    {
+        Start("ClockRoom");
+        var clock = Find<DigitClock>("Room/Clock");
+        Assert.Equal(new ClockTime(9, 30), clock.Time);
+
+        host.Pointer.TapObject("Room/Clock/HourDown");
+        host.Pointer.TapObject("Room/Clock/HourDown");
+        host.Pointer.TapObject("Room/Clock/MinuteUp");
+        Assert.False(Shown("Room/TimerBox/Countdown"));
+        host.Pointer.TapObject("Room/Clock/MinuteUp");
+        host.Pointer.TapObject("Room/Clock/MinuteUp");
+
+        Assert.Equal(new ClockTime(7, 45), clock.Time);
+        Assert.Equal(1, Checkpoint("ClockRoom", "ClockSet"));
+        Assert.Equal("Alarm set for 07:45. The brass box starts ticking.", said[^1]);
+        Assert.True(host.RunUntil(() => Shown("Room/TimerBox/Countdown"), maxFrames: 5));
+        var units = Find<SpriteRenderer>("Room/TimerBox/Countdown/Units");
+        Assert.EndsWith("glyph-5.svg", units.sprite!.AssetPath);
+
+        Assert.True(host.RunUntil(() => Shown("Room/TimerBoxOpen/Medal"), maxFrames: 400));
+        Assert.False(Shown("Room/TimerBox"));
+        Assert.Equal(1, Checkpoint("ClockRoom", "AlarmRang"));
+        Assert.Equal("Ring! The box springs open.", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
+    [Fact]
     public void A_half_set_lock_shows_its_digits_again_when_the_room_is_entered_again()
     {
         Start("DigitLock");
