@@ -5,6 +5,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
+using Latchkey.Game.Hints;
 using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Rooms;
@@ -201,6 +202,25 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.False(Shown("Room/TimerBox"));
         Assert.Equal(1, Checkpoint("ClockRoom", "AlarmRang"));
         Assert.Equal("Ring! The box springs open.", said[^1]);
+        Assert.Empty(host.Problems);
+    }
+
+    [Theory]
+    [InlineData("DigitLock", "ChestOpen", "Onwards")]
+    [InlineData("DialSafe", "SafeOpen", "Onwards")]
+    [InlineData("TilePicture", "PictureSolved", "Onwards")]
+    [InlineData("CalculatorDesk", "DrawerOpen", "Onwards")]
+    [InlineData("ClockRoom", "ClockSet", "Wait")]
+    public void The_hint_panel_offers_the_puzzle_s_free_skip_and_then_the_next_state_s_hint(string room, string solved, string next)
+    {
+        Start(room);
+        Assert.Equal(room + "Skip", HintSystem.inst.currHint?.id);
+
+        host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
+        host.Pointer.TapObject("UI/Canvas/Hints/Hint Dialog/Frame/Views/SolveMinigameFree/Skip");
+
+        Assert.Equal(1, Checkpoint(room, solved));
+        Assert.Equal(room + next, HintSystem.inst.currHint?.id);
         Assert.Empty(host.Problems);
     }
 
