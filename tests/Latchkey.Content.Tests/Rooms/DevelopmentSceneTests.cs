@@ -10,7 +10,7 @@ namespace Latchkey.Content.Tests.Rooms;
 public sealed class DevelopmentSceneTests
 {
     [Fact]
-    public void The_development_scene_draws_its_masked_sea_floats_its_key_and_its_slider_sets_the_hum()
+    public void The_development_scene_draws_its_masked_sea_floats_its_key_and_its_slider_and_button_set_the_hum()
     {
         using var host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
         host.LoadScene("Development");
@@ -31,6 +31,8 @@ public sealed class DevelopmentSceneTests
         var end = ScriptedPointer.ScreenPointOf("Canvas/Hum Volume") + new Vector2(2000, 0);
         host.Pointer.Drag(handle, end);
         Assert.Equal(1f, hum.volume, 3);
+        host.Pointer.TapObject("Canvas/Caption");
+        Assert.True(hum.mute);
         Assert.Empty(host.Problems);
     }
 }
