@@ -97,8 +97,8 @@ public sealed class GestureDeskTests : IDisposable
             host.Pointer.Move(centre + new Vector2(spread, 0f), pointerId: 4);
         }
 
-        // 400 more pixels between the fingers, on a screen 1080 high, at three times that zoom.
-        Assert.Equal(1f + (3f * 400f / 1080f), pinch.Pivot!.LocalScale.X, 2);
+        // 400 more pixels between the fingers, on a screen 1080 high, at five times that zoom.
+        Assert.Equal(1f + (5f * 400f / 1080f), pinch.Pivot!.LocalScale.X, 2);
         host.Pointer.Release(pointerId: 3);
         host.Pointer.Release(pointerId: 4);
 
