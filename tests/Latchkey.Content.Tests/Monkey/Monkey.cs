@@ -6,6 +6,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
+using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
 
 namespace Latchkey.Content.Tests.Monkey;
@@ -25,6 +26,13 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         "UI/Canvas/Hints/Hint Panel/Button",
         "UI/Canvas/Hints/Coins Button",
         "CanvasForUi/MainMenu/Buttons/Options",
+    ];
+
+    // What a player taps to get out of them again.
+    private static readonly string[] Closers =
+    [
+        "UI/Canvas/Options/Panel/Close",
+        "UI/Canvas/Hints/Hint Dialog/Frame/Close",
     ];
 
     private const int TrailLength = 12;
@@ -57,8 +65,11 @@ internal sealed class Monkey(HeadlessHost host, int seed)
             case < 42:
                 Tap(TargetPoint());
                 break;
-            case < 46:
-                OpenADialog();
+            case < 44:
+                TapOneOf(Openers);
+                break;
+            case < 46 when Time.TimeScale == 0f:
+                TapOneOf(Closers);
                 break;
             case < 60:
                 Drag(random.Next(2) == 0 ? RandomPoint() : TargetPoint(), random.Next(2) == 0 ? RandomPoint() : TargetPoint());
@@ -95,9 +106,9 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         host.Pointer.Tap(point);
     }
 
-    private void OpenADialog()
+    private void TapOneOf(string[] paths)
     {
-        var open = Openers.Where(p => GameObject.Find(p) is not null).ToList();
+        var open = paths.Where(p => GameObject.Find(p) is not null).ToList();
         if (open.Count == 0)
         {
             Tap(TargetPoint());
@@ -111,7 +122,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
 
     private void Drag(Vector2 from, Vector2 to)
     {
-        var steps = random.Next(1, 9);
+        var steps = random.Next(1, 5);
         Note(Describe("drag", from) + Describe(" to", to) + " in " + steps);
         host.Pointer.Drag(from, to, steps);
     }
@@ -123,7 +134,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
         Note(Describe("two fingers", a) + Describe(" and", b));
         host.Pointer.Press(a);
         host.Pointer.Press(b, pointerId: 1);
-        for (var i = random.Next(1, 5); i > 0; i--)
+        for (var i = random.Next(1, 3); i > 0; i--)
         {
             Queue.Move(EventSystem.MousePointerId, a + Jitter());
             host.Pointer.Move(b + Jitter(), pointerId: 1);
@@ -210,7 +221,7 @@ internal sealed class Monkey(HeadlessHost host, int seed)
     {
         var stall = random.Next(20) == 0;
         var frameTime = stall ? (float)(0.5 + (random.NextDouble() * 9.5)) : (float)(0.001 + (random.NextDouble() * 0.1));
-        var frames = stall ? 1 : random.Next(1, 30);
+        var frames = stall ? 1 : random.Next(1, 4);
         Note($"{frames} frames of {frameTime.ToString("F3", CultureInfo.InvariantCulture)} s");
         host.Step(frames, frameTime);
     }

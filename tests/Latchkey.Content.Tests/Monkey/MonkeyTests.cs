@@ -27,28 +27,31 @@ public sealed class MonkeyTests : IDisposable
         var file = DataFolder.StorePath(folder);
         IReadOnlyDictionary<string, PrefValue> held;
         using (var store = new SqlitePreferenceStore(file))
+        using (var host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, seed, ContentFolder.Root))
         {
-            using var host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, seed, ContentFolder.Root);
             var monkey = new Monkey(host, seed);
-            foreach (var scene in host.World.Scenes.BuildOrder)
+            var sink = new FaultSink(() => monkey.Trail);
+            Log.AddSink(sink);
+            try
             {
-                try
+                foreach (var scene in host.World.Scenes.BuildOrder)
                 {
                     host.LoadScene(scene);
-                    for (var i = 0; i < perScene; i++)
+                    for (var i = 0; i < perScene && sink.Faults.Count == 0; i++)
                     {
                         monkey.Act();
                     }
-                }
-                catch (Exception e)
-                {
-                    Assert.Fail($"seed {seed}: the game threw out of a frame in {scene}: {e}\nlast actions: {monkey.Trail}");
-                }
 
-                var faults = host.Captured.Entries.Where(e => e.Level != LogLevel.Info && !ExpectedLogs.Allows(e.Message)).ToList();
-                Assert.True(faults.Count == 0,
-                    $"seed {seed}, scene {scene}: {faults.Count} unexpected problems, the first in frame {faults.FirstOrDefault()?.Frame}:\n" +
-                    string.Join("\n", faults.Take(5)) + $"\nlast actions: {monkey.Trail}");
+                    Assert.True(sink.Faults.Count == 0, $"seed {seed}, visiting {scene}: the game logged\n" + string.Join("\n", sink.Faults));
+                }
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                Assert.Fail($"seed {seed}: the game threw out of a frame: {e}\nlast actions: {monkey.Trail}");
+            }
+            finally
+            {
+                Log.RemoveSink(sink);
             }
 
             Assert.True(monkey.Actions >= host.World.Scenes.BuildOrder.Count * perScene, $"seed {seed}: only {monkey.Actions} actions");
