@@ -104,6 +104,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             return 2;
         }
 
+        var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
+        autoplay?.Announce();
         var frames = 0;
         var exitCode = 0;
         var hand = false;
@@ -137,7 +139,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 frames++;
             }
 
+            autoplay?.BeforeFrame(render.ScreenSize);
             world.Frame();
+            autoplay?.AfterFrame();
             sound.Apply(audio.Voices);
             sprites.UploadFinished();
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
