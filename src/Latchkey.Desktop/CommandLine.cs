@@ -23,6 +23,8 @@ internal sealed record CommandLine
           --dev              development build: reward buttons reward at once, without a video
           --autoplay SEED    development: random pointer input from this seed, a frame counter saved
                              each frame and printed once the frame is done (for crash tests)
+          --tap PATH         tap the object at PATH once the scene is in (repeatable: one tap every
+                             half second, in order), e.g. to open a window before a --screenshot
           --help             show this text
         """;
 
@@ -59,6 +61,9 @@ internal sealed record CommandLine
     /// <summary>The seed of random development play, or null for a player's game.</summary>
     public int? Autoplay { get; init; }
 
+    /// <summary>Object paths to tap in turn once the start scene is in.</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -84,6 +89,7 @@ internal sealed record CommandLine
                 "--bare" => result with { Bare = true },
                 "--dev" => result with { Development = true },
                 "--autoplay" => result with { Autoplay = ParseSeed(Value()) },
+                "--tap" => result with { Taps = [.. result.Taps, Value()] },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
             };
