@@ -8,6 +8,8 @@ internal static class ExpectedLogs
 {
     private static readonly (string Start, string Reason)[] Allowed =
     [
+        // The headless world has no internet; the ad set-up says once that it waits for it.
+        ("Waiting for internet", "no network in the headless host"),
     ];
 
     public static bool Allows(string message) => Allowed.Any(a => message.StartsWith(a.Start, StringComparison.Ordinal));
