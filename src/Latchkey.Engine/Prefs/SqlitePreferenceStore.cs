@@ -12,7 +12,8 @@ namespace Latchkey.Engine.Prefs;
 /// A file that cannot be used is moved aside, never deleted (<see cref="Recovery"/>); a folder that cannot
 /// be written leaves the store in memory only (<see cref="MemoryOnlyReason"/>). Neither stops the game.
 /// </summary>
-public sealed class SqlitePreferenceStore : MemoryPreferenceStore
+// Names the interface again so that its health properties below answer for it, not the interface defaults.
+public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceStore
 {
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";
