@@ -22,6 +22,10 @@ public sealed class MiniGameRoomsTests : IDisposable
 
     private static string? CurrentHint => HintSystem.inst.currHint?.id;
 
+    /// <summary>The skip on offer: in the hint panel, or on the room's own solve button.</summary>
+    private static Hint? OfferedSkip =>
+        SolvePuzzleButton.ActiveButton?.hintToCall ?? (HintSystem.inst.currHint is { askType: Hint.AskType.SolveMinigame } h ? h : null);
+
     private static bool Shown(string path) => GameObject.Find(path) is not null;
 
     private static int Checkpoint(string room, string key) => Prefs.GetInt("CHECKPOINT_" + room + key);
@@ -34,9 +38,15 @@ public sealed class MiniGameRoomsTests : IDisposable
         Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
     }
 
-    /// <summary>Presses the hint panel and takes the dialog's free skip.</summary>
+    /// <summary>Takes the free skip: the room's solve button where it has one, else the hint panel and the dialog.</summary>
     private void SkipThroughTheDialog()
     {
+        if (SolvePuzzleButton.ActiveButton is { } button)
+        {
+            host.Pointer.TapObject(button.GameObject.Path);
+            return;
+        }
+
         Assert.Equal(Hint.AskType.SolveMinigame, HintSystem.inst.currHint!.askType);
         host.Pointer.TapObject(Hints + "/Hint Panel/Button");
         host.Pointer.TapObject(Hints + "/Hint Dialog/Frame/Views/SolveMinigameFree/Skip");
@@ -61,7 +71,7 @@ public sealed class MiniGameRoomsTests : IDisposable
             NudgeTheSaucer();
         }
 
-        while (HintSystem.inst.currHint is { askType: Hint.AskType.SolveMinigame } skip)
+        while (OfferedSkip is { } skip)
         {
             SkipThroughTheDialog();
             Assert.True(host.RunUntil(() => !skip.Alive() || !skip.GameObject.ActiveInHierarchy, maxFrames: 1200), skip.id + " did not finish its game");
@@ -91,7 +101,7 @@ public sealed class MiniGameRoomsTests : IDisposable
     public void The_free_skip_finishes_the_game_and_writes_its_checkpoint(string room, string skip, string checkpoint, string next)
     {
         Start(room);
-        Assert.Equal(skip, CurrentHint);
+        Assert.Equal(skip, OfferedSkip?.id);
 
         SkipThroughTheDialog();
 
