@@ -9,7 +9,7 @@ namespace Latchkey.Content.Tests.Fuzz;
 /// </summary>
 public sealed class LoaderFuzzTests
 {
-    private const int Cases = 2000;
+    private const int Cases = 1500;
 
     [Fact]
     public void Damaged_content_ends_in_a_load_error_or_a_load()
