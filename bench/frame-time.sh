@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Frame time of the game's drawing against a bare loop drawing the same textures, under a virtual
 # display with Mesa's software renderer and a fixed thread count (the numbers depend strongly on it).
+# The two loops take turns in one process, so the ratio holds on a busy machine; the second run is
+# the bare loop alone, for its own start-up and memory.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Latchkey.Desktop -c Release -nologo -v q >/dev/null

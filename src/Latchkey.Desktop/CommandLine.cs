@@ -18,7 +18,7 @@ internal sealed record CommandLine
           --screenshot PATH  render --frames frames, save a screenshot to PATH and exit
           --frames N         frames to run for --screenshot and --headless (default 60)
           --headless         no window: run the game for --frames frames and print what loaded
-          --bench [--bare]   frame-time measurement (--sprites N); --bare draws the same without the game
+          --bench [--bare]   frame-time measurement (--sprites N): the game and a bare loop in turns; --bare: the bare loop alone
           --sprites N        sprites the frame-time measurement draws (default 1000)
           --dev              development build: reward buttons reward at once, without a video
           --help             show this text

@@ -1,5 +1,6 @@
 using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
 
@@ -36,8 +37,18 @@ public static class Program
 
         if (options.Validate)
         {
-            Console.Error.WriteLine("latchkey: the content validator is not part of this build yet");
-            return 3;
+            return ValidateCommand.Run(contentRoot, Console.Out);
+        }
+
+        ContentSceneSource scenes;
+        try
+        {
+            scenes = new ContentSceneSource(contentRoot);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"latchkey: {e.Message}");
+            return 2;
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -46,7 +57,6 @@ public static class Program
         using var fileLog = new FileLogSink(Path.Combine(dataDir, "latchkey.log"));
         Log.AddSink(fileLog);
 
-        var scenes = DevScenes.Create();
         if (options.Headless)
         {
             return HeadlessRun.Run(options, contentRoot, scenes);

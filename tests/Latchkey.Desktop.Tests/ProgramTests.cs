@@ -42,10 +42,31 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void Headless_runs_the_frames_and_prints_what_loaded()
     {
-        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--frames", "30"]);
+        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--frames", "30", "--scene", "Development", "--lang", "ru"]);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Contains("scene Development", run.Output, StringComparison.Ordinal);
         Assert.Contains("ran 30 frames, 0 errors", run.Output, StringComparison.Ordinal);
+        Assert.Contains("language ru", run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_scene_the_first_of_the_build_order_starts_and_an_unknown_one_is_refused()
+    {
+        var run = GameProcess.Run(["--data-dir", folder, "--headless", "--frames", "2"]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("scene Preloader", run.Output, StringComparison.Ordinal);
+
+        var unknown = GameProcess.Run(["--data-dir", folder, "--headless", "--scene", "Nowhere"]);
+        Assert.Equal(2, unknown.ExitCode);
+        Assert.Contains("Nowhere", unknown.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Validate_checks_the_content_and_exits_with_its_verdict()
+    {
+        var run = GameProcess.Run(["validate"]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("Content is valid", run.Output, StringComparison.Ordinal);
     }
 
     [Fact]

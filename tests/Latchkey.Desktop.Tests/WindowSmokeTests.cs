@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Desktop.Hosting;
 using SkiaSharp;
 
 namespace Latchkey.Desktop.Tests;
@@ -9,30 +8,38 @@ public sealed class WindowSmokeTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
+
+    // Where content/scenes/dev/Development.yaml places its pieces (world units; screen fractions for the plates).
+    private const float OrthographicSize = 5.4f;
+    private const float SeaHalfSide = 1.6f;
+    private static readonly Vector2 KeyPosition = new(0f, -1.2f);
+    private static readonly Vector2 PortholePosition = new(-5.2f, 2.2f);
+    private static readonly Vector4 GlyphPlate = new(0.80f, 0.06f, 0.14f, 0.22f);
+    private static readonly Vector4 CaptionPlate = new(0.2f, 0.86f, 0.6f, 0.09f);
     private readonly string folder = Directory.CreateTempSubdirectory("latchkey-window-").FullName;
 
     [WindowFact]
     public void The_development_scene_shows_its_sprites_mask_and_cyrillic_text()
     {
         var shot = Path.Combine(folder, "shot.png");
-        var run = GameProcess.Run(["--data-dir", folder, "--screenshot", shot, "--frames", "3", "--size", $"{Width}x{Height}"], virtualDisplay: true);
+        var run = GameProcess.Run(["--data-dir", folder, "--scene", "Development", "--screenshot", shot, "--frames", "3", "--size", $"{Width}x{Height}"], virtualDisplay: true);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         using var image = SKBitmap.Decode(shot);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
         // The key's shaft at the key's place: brass.
-        var key = image.GetPixel(X(DevScenes.KeyPosition), Y(DevScenes.KeyPosition));
+        var key = image.GetPixel(X(KeyPosition), Y(KeyPosition));
         Assert.True(key.Red > 190 && key.Green > 130 && key.Blue < 120, $"key pixel {key}");
 
         // The sea shows through the round mask, and not beyond it.
-        var inside = image.GetPixel(X(DevScenes.PortholePosition), Y(DevScenes.PortholePosition));
+        var inside = image.GetPixel(X(PortholePosition), Y(PortholePosition));
         Assert.True(inside.Green > inside.Red + 60 && inside.Blue > inside.Red + 60, $"inside the mask {inside}");
-        var corner = DevScenes.PortholePosition + new Vector2(DevScenes.SeaHalfSide - 0.1f);
+        var corner = PortholePosition + new Vector2(SeaHalfSide - 0.1f);
         var outside = image.GetPixel(X(corner), Y(corner));
         Assert.True(outside.Green < outside.Red + 30, $"outside the mask {outside}");
 
         // The big Ж: its middle stroke runs unbroken from top to bottom (a missing glyph would not).
-        var plate = DevScenes.GlyphPlate;
+        var plate = GlyphPlate;
         var (left, top, right, bottom) = BrightBox(image, (int)(plate.X * Width), (int)(plate.Y * Height), (int)(plate.Z * Width), (int)(plate.W * Height));
         Assert.True(bottom - top > plate.W * Height * 0.4f, "the glyph is drawn large");
         var middle = (left + right) / 2;
@@ -41,7 +48,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(right - left > (bottom - top) * 0.9f, "Ж is wider than it is tall");
 
         // The caption on its plate has light lettering.
-        var c = DevScenes.CaptionPlate;
+        var c = CaptionPlate;
         var captionBright = CountBright(image, (int)(c.X * Width), (int)(c.Y * Height), (int)(c.Z * Width), (int)(c.W * Height));
         Assert.True(captionBright > 1000, $"caption pixels {captionBright}");
     }
@@ -58,7 +65,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static float UnitPixels => Height / (2f * DevScenes.OrthographicSize);
+    private static float UnitPixels => Height / (2f * OrthographicSize);
 
     private static int X(Vector2 world) => (int)((Width / 2f) + (world.X * UnitPixels));
 

@@ -13,8 +13,9 @@ namespace Latchkey.Desktop.Drawing;
 /// <summary>
 /// Draws the engine's draw list onto the window: every sprite and image as a textured quad placed by
 /// its item's transform (so turns, scales and mirrors come for free), masks through the stencil
-/// buffer, texts run by run in the baked font. Sprite textures hold premultiplied alpha and are drawn
-/// with the matching blend; text glyphs are straight alpha. Window thread only.
+/// buffer, texts run by run in the baked font. Sprite and font textures both read as premultiplied
+/// alpha, so the whole frame draws with one blend mode and batches break only on texture changes.
+/// Window thread only.
 /// </summary>
 internal sealed class FramePainter : IDisposable
 {
@@ -40,6 +41,7 @@ internal sealed class FramePainter : IDisposable
     private readonly ITextMeasurer measurer;
     private readonly Shader maskShader;
     private bool stencilBroken;
+    private bool stencilCleared;
     private BlendMode blend = BlendMode.Alpha;
     private (MaskRole Role, byte Bits) stencil = (MaskRole.None, 0);
 
@@ -56,12 +58,7 @@ internal sealed class FramePainter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         Raylib.ClearBackground(ToStraight(list.BackgroundColor));
-        StencilCall(() =>
-        {
-            Gl.StencilMask(0xFF);
-            Gl.ClearStencil(0);
-            Gl.Clear(Gl.StencilBufferBit);
-        });
+        stencilCleared = false;
         foreach (ref readonly var item in list.Items)
         {
             switch (item.Kind)
@@ -223,11 +220,13 @@ internal sealed class FramePainter : IDisposable
         var font = fonts.At(size);
         // The font is drawn one ascent-to-descent height tall, centred in its line box.
         var lineOffset = (measurer.LineHeight(layout.FontSize) - layout.FontSize) * 0.5f * item.TextScale;
-        SetBlend(BlendMode.Alpha);
+        var premultiplied = fonts.Premultiplied;
+        SetBlend(premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
         foreach (var run in layout.Runs)
         {
             var at = new Vector2(item.ScreenRect.X + (run.X * item.TextScale), item.ScreenRect.Y + (run.Y * item.TextScale) + lineOffset);
-            Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), font.BaseSize, 0f, ToStraight(run.Color * item.Color));
+            var colour = run.Color * item.Color;
+            Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), font.BaseSize, 0f, premultiplied ? ToPremultiplied(colour) : ToStraight(colour));
         }
     }
 
@@ -251,6 +250,15 @@ internal sealed class FramePainter : IDisposable
         stencil = (role, bits);
         StencilCall(() =>
         {
+            // Only frames with masks pay for clearing the stencil.
+            if (role == MaskRole.Mask && !stencilCleared)
+            {
+                Gl.StencilMask(0xFF);
+                Gl.ClearStencil(0);
+                Gl.Clear(Gl.StencilBufferBit);
+                stencilCleared = true;
+            }
+
             switch (role)
             {
                 case MaskRole.None:

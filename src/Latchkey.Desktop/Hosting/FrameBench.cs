@@ -13,8 +13,9 @@ namespace Latchkey.Desktop.Hosting;
 
 /// <summary>
 /// Frame-time measurement: the game's frame (world step, draw list, painter) with many sprites and a
-/// full interface, or (--bare) the same textures and texts drawn by a plain loop without the engine.
-/// Vsync is off; run both with the same LP_NUM_THREADS under the same display.
+/// full interface, taking turns with a plain loop drawing the same textures and texts without the
+/// engine (--bare: the plain loop alone, for its own start-up and memory). Vsync is off; fix
+/// LP_NUM_THREADS for a software display.
 /// </summary>
 internal static class FrameBench
 {
@@ -42,39 +43,56 @@ internal static class FrameBench
             world.Scenes.Load("Bench");
             world.Frame();
             world.Frame();
+
+            // Everything is rasterised before timing starts (a sprite seen larger asks for a sharper
+            // texture on the next frame, so settle until a frame asks for nothing); both loops then
+            // draw the same textures.
+            for (var settle = 0; settle < 10; settle++)
+            {
+                Raylib.BeginDrawing();
+                painter.Draw(render.DrawList);
+                Raylib.EndDrawing();
+                if (sprites.Idle)
+                {
+                    break;
+                }
+
+                sprites.WaitUntilIdle(TimeSpan.FromSeconds(60));
+            }
+
+            var firstFrame = started.Elapsed.TotalMilliseconds;
             var stepTime = 0.0;
-            Action frame = options.Bare ? BareFrame(render.DrawList, sprites, fonts) : () =>
+            var game = new Loop("game", () =>
             {
                 var s = Stopwatch.GetTimestamp();
                 world.Frame();
                 stepTime += Stopwatch.GetElapsedTime(s).TotalMilliseconds;
                 painter.Draw(render.DrawList);
-            };
+            });
+            var bare = new Loop("bare", BareFrame(render.DrawList, sprites, fonts));
+            Loop[] loops = options.Bare ? [bare] : [game, bare];
 
-            // Everything is rasterised before timing starts; both modes then draw the same textures.
-            Raylib.BeginDrawing();
-            painter.Draw(render.DrawList);
-            sprites.WaitUntilIdle(TimeSpan.FromSeconds(60));
-            Raylib.EndDrawing();
-            var firstFrame = started.Elapsed.TotalMilliseconds;
-
-            var times = new List<double>();
+            // The loops take turns frame by frame, so that both see the same machine at the same time.
             for (var i = 0; i < Warmup + options.Frames; i++)
             {
-                var t = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                frame();
-                Raylib.EndDrawing();
-                if (i >= Warmup)
+                foreach (var loop in loops)
                 {
-                    times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+                    loop.Run(measure: i >= Warmup);
                 }
             }
 
-            times.Sort();
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv,
-                $"{(options.Bare ? "bare" : "game")}: {options.Sprites} sprites at {width}x{height}, {times.Count} frames: median {times[times.Count / 2]:F2} ms, p95 {times[(int)(times.Count * 0.95)]:F2} ms; first frame after {firstFrame:F0} ms; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB; world step {stepTime / (Warmup + options.Frames):F2} ms a frame"));
+            Console.WriteLine(string.Create(inv, $"{options.Sprites} sprites at {width}x{height}, {options.Frames} frames each; first frame after {firstFrame:F0} ms; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));
+            foreach (var loop in loops)
+            {
+                Console.WriteLine(loop.Summary());
+            }
+
+            if (!options.Bare)
+            {
+                Console.WriteLine(string.Create(inv, $"world step {stepTime / (Warmup + options.Frames):F2} ms a frame; game/bare median {game.Percentile(0.5) / bare.Percentile(0.5):F3}"));
+            }
+
             return 0;
         }
         finally
@@ -83,7 +101,11 @@ internal static class FrameBench
         }
     }
 
-    /// <summary>The room: sprites scattered over the view, and an interface of plates with texts.</summary>
+    /// <summary>
+    /// The room: sprites scattered over the view at the sizes a room's props have (so that the frame
+    /// measures the drawing code, not only the software rasteriser's fill rate), and an interface of
+    /// plates with texts.
+    /// </summary>
     private static CodeSceneSource Scenes(int count, string contentRoot) => new CodeSceneSource().Add("Bench", scene =>
     {
         var camera = new GameObject("Main Camera", scene);
@@ -95,7 +117,7 @@ internal static class FrameBench
             var go = new GameObject("Sprite " + i, scene);
             go.Transform.Position = new Vector3((random.NextSingle() * 17f) - 8.5f, (random.NextSingle() * 9f) - 4.5f, 0f);
             go.Transform.LocalEulerAngles = new Vector3(0f, 0f, random.NextSingle() * 360f);
-            go.Transform.LocalScale = new Vector3(0.3f + (random.NextSingle() * 0.4f));
+            go.Transform.LocalScale = new Vector3(0.08f + (random.NextSingle() * 0.12f));
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = Sprite.Load(contentRoot, Art[i % Art.Length]);
             r.sortingOrder = i % 5;
@@ -146,7 +168,11 @@ internal static class FrameBench
             }
             else if (item.Text is { } layout)
             {
-                texts.Add((layout.PlainText, new Vector2(r.X, r.Y), fonts.At(layout.FontSize * item.TextScale)));
+                var font = fonts.At(layout.FontSize * item.TextScale);
+                foreach (var run in layout.Runs)
+                {
+                    texts.Add((run.Text, new Vector2(MathF.Round(r.X + (run.X * item.TextScale)), MathF.Round(r.Y + (run.Y * item.TextScale))), font));
+                }
             }
         }
 
@@ -164,11 +190,39 @@ internal static class FrameBench
                 Raylib.DrawRectangleRec(plate, new Raylib_cs.Color(20, 18, 28, 217));
             }
 
-            Raylib.EndBlendMode();
             foreach (var (text, at, font) in texts)
             {
                 Raylib.DrawTextEx(font, text, at, font.BaseSize, 0f, Raylib_cs.Color.White);
             }
+
+            Raylib.EndBlendMode();
         };
+    }
+
+    /// <summary>One measured loop: its frame, drawn between the window's begin and end, and the times it took.</summary>
+    private sealed class Loop(string name, Action frame)
+    {
+        private readonly List<double> times = [];
+
+        public void Run(bool measure)
+        {
+            var t = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            frame();
+            Raylib.EndDrawing();
+            if (measure)
+            {
+                times.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+        }
+
+        public double Percentile(double p)
+        {
+            times.Sort();
+            return times[Math.Min(times.Count - 1, (int)(times.Count * p))];
+        }
+
+        public string Summary() => string.Create(CultureInfo.InvariantCulture,
+            $"{name}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, p99 {Percentile(0.99):F2} ms");
     }
 }

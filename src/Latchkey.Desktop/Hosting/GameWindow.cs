@@ -8,6 +8,7 @@ using Latchkey.Desktop.Text;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
@@ -20,7 +21,9 @@ namespace Latchkey.Desktop.Hosting;
 /// <summary>
 /// The game in a window: the world on the real clock, drawn every frame, with the window's size,
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
-/// a screenshot on F12; closing the window saves the progress and exits.
+/// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
+/// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
+/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -79,38 +82,74 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
         var input = new DesktopInput();
+        var keyboard = new DesktopKeyboard();
+        var highlights = new TapHighlights();
         var devices = world.System<DeviceSystem>();
         devices.Accelerometer = input;
+        devices.Keyboard = keyboard;
         devices.LinkOpener = new BrowserLinkOpener();
         devices.Reachability = new SystemReachability();
         AdSettings.Current = AdSettings.Current with { DevelopmentMode = options.Development };
         var audio = world.System<AudioSystem>();
         var render = world.System<RenderSystem>();
+        var events = world.System<EventSystem>();
+        var keys = world.System<GameKeys>();
         if (measurer is not null)
         {
             world.System<UISystem>().TextMeasurer = measurer;
         }
 
-        if (!StartScene(world))
+        if (!StartScene.Begin(world, options))
         {
             return 2;
         }
 
         var frames = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        var hand = false;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
+            if (keyboard.IsVisible)
+            {
+                Type(keyboard, input, events);
+            }
+            else
+            {
+                input.Forward(events.Input);
+                if (input.EscapePressed)
+                {
+                    keys.Press(GameKey.Back);
+                }
+
+                if (input.ClearSelectionPressed)
+                {
+                    keys.Press(GameKey.ClearSelection);
+                }
+            }
+
             render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Frames are counted once the start scene is in: a screenshot's frames are frames of the scene.
+            if (!world.Scenes.IsLoading)
+            {
+                frames++;
+            }
+
             world.Frame();
             sound.Apply(audio.Voices);
             sprites.UploadFinished();
-            frames++;
+            hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
             Raylib.BeginDrawing();
             painter.Draw(render.DrawList);
-            // The captured frame is one that asked for no new sprite rasterisation: everything in it is at its final sharpness.
+            if (Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible)
+            {
+                highlights.Draw(world);
+            }
+
+            KeyboardPanel.Draw(keyboard, fonts);
+            // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
             {
@@ -137,6 +176,40 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return exitCode;
     }
 
+    // While the text-entry panel is open the keys are its own and the pointers do not reach the game;
+    // presses already running end without a click, and a press outside the panel dismisses it.
+    private static void Type(DesktopKeyboard keyboard, DesktopInput input, EventSystem events)
+    {
+        foreach (var pointer in events.Pointers)
+        {
+            if (pointer.IsPressed)
+            {
+                events.Input.Cancel(pointer.PointerId);
+            }
+        }
+
+        keyboard.Poll();
+        var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
+        foreach (var change in input.Pointers)
+        {
+            if (change.Phase == PointerPhase.Down && !Raylib.CheckCollisionPointRec(change.Position, panel))
+            {
+                keyboard.Finish(KeyboardStatus.LostFocus);
+            }
+        }
+    }
+
+    // The pointing hand over anything that reacts to a tap; the system asked only when it changes.
+    private static bool PointAt(bool reacts, bool wasHand)
+    {
+        if (reacts != wasHand)
+        {
+            Raylib.SetMouseCursor(reacts ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+
+        return reacts;
+    }
+
     private SqlitePreferenceStore OpenStore()
     {
         var store = new SqlitePreferenceStore(DataFolder.StorePath(dataDir));
@@ -151,18 +224,6 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         return store;
-    }
-
-    private bool StartScene(World world)
-    {
-        var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
-        if (name is null || !world.Scenes.Load(name))
-        {
-            Console.Error.WriteLine($"latchkey: no scene '{name}'; the build order has: {string.Join(", ", scenes.BuildOrder)}");
-            return false;
-        }
-
-        return true;
     }
 
     private void HandleWindowKeys()

@@ -3,6 +3,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.UI;
+using Latchkey.Engine.Localization;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Scenes;
 
@@ -20,10 +21,8 @@ internal static class HeadlessRun
             host.World.System<UISystem>().TextMeasurer = measurer;
         }
 
-        var name = options.Scene ?? scenes.BuildOrder.FirstOrDefault();
-        if (name is null || !host.World.Scenes.Load(name))
+        if (!StartScene.Begin(host.World, options))
         {
-            Console.Error.WriteLine($"latchkey: no scene '{name}'; the build order has: {string.Join(", ", scenes.BuildOrder)}");
             return 2;
         }
 
@@ -31,6 +30,7 @@ internal static class HeadlessRun
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"content: {contentRoot}"));
         Console.WriteLine(string.Create(inv, $"build order: {string.Join(", ", scenes.BuildOrder)}"));
+        Console.WriteLine(string.Create(inv, $"language {host.World.System<LocalizationSystem>().Language}"));
         foreach (var scene in host.World.Scenes.Loaded)
         {
             Console.WriteLine(string.Create(inv, $"scene {scene.Name}: {scene.RootCount} root objects"));

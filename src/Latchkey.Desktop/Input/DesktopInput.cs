@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Devices;
+using Latchkey.Engine.Input;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;
@@ -12,7 +13,7 @@ namespace Latchkey.Desktop.Input;
 /// </summary>
 internal sealed class DesktopInput : IAccelerometer
 {
-    public const int MousePointer = 0;
+    public const int MousePointer = EventSystem.MousePointerId;
     private const int FirstTouchPointer = 3;
 
     private readonly PinchEmulator pinch = new();
@@ -27,8 +28,8 @@ internal sealed class DesktopInput : IAccelerometer
     /// <summary>Escape was pressed this frame.</summary>
     public bool EscapePressed { get; private set; }
 
-    /// <summary>The right mouse button was pressed this frame (the game treats it as "back").</summary>
-    public bool BackPressed { get; private set; }
+    /// <summary>The right mouse button was pressed this frame (the game lets go of the selected item).</summary>
+    public bool ClearSelectionPressed { get; private set; }
 
     /// <summary>The keys are always there to tilt with.</summary>
     public bool IsPresent => true;
@@ -51,8 +52,33 @@ internal sealed class DesktopInput : IAccelerometer
 
         PollTouches();
         EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        BackPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
+        ClearSelectionPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         Acceleration = Tilt();
+    }
+
+    /// <summary>Hands this frame's pointer changes to the game's event system.</summary>
+    public void Forward(PointerInputQueue queue)
+    {
+        foreach (var change in Pointers)
+        {
+            switch (change.Phase)
+            {
+                case PointerPhase.Down:
+                    queue.Press(change.Id, change.Position);
+                    break;
+                case PointerPhase.Move:
+                    queue.Move(change.Id, change.Position);
+                    break;
+                case PointerPhase.Up:
+                    queue.Release(change.Id, change.Position);
+                    break;
+            }
+        }
+
+        if (Raylib.GetMouseWheelMove() is var wheel && wheel != 0f)
+        {
+            queue.Wheel(wheel);
+        }
     }
 
     private void PollMouse(Vector2 mouse, bool left)

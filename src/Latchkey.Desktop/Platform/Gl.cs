@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Latchkey.Desktop.Platform;
 
-/// <summary>The few OpenGL calls the window library does not wrap: the stencil test that sprite masks use.</summary>
+/// <summary>
+/// The few OpenGL calls the window library does not wrap: the stencil test that sprite masks use, and
+/// the channel swizzle that lets font textures be sampled as premultiplied alpha.
+/// </summary>
 internal static partial class Gl
 {
     public const int StencilTest = 0x0B90;
@@ -12,6 +15,9 @@ internal static partial class Gl
     public const int NotEqual = 0x0205;
     public const int Keep = 0x1E00;
     public const int Replace = 0x1E01;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureSwizzleRgba = 0x8E46;
+    public const int Green = 0x1904;
 
     private const string Library = "libGL.so.1";
 
@@ -35,4 +41,10 @@ internal static partial class Gl
 
     [LibraryImport(Library, EntryPoint = "glStencilMask")]
     public static partial void StencilMask(uint mask);
+
+    [LibraryImport(Library, EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport(Library, EntryPoint = "glTexParameteriv")]
+    public static partial void TexParameteriv(int target, int name, ReadOnlySpan<int> values);
 }

@@ -7,6 +7,8 @@ namespace Latchkey.Desktop.Text;
 /// <summary>
 /// The game's font baked at each pixel size it is drawn at, so that text is crisp at every size. The
 /// font is found on the system; the window library's own (ASCII only) font is the last resort.
+/// Font textures are sampled as premultiplied white (every channel reads the glyph's coverage), so text
+/// draws with the same blend as the sprites and the frame never switches blend modes for it.
 /// Window thread only.
 /// </summary>
 internal sealed class FontBook : IDisposable
@@ -14,6 +16,7 @@ internal sealed class FontBook : IDisposable
     private readonly byte[]? fontBytes;
     private readonly Dictionary<int, Font> baked = [];
     private int bakedVersion;
+    private bool defaultPremultiplied;
 
     public FontBook()
     {
@@ -40,12 +43,22 @@ internal sealed class FontBook : IDisposable
 
     public GlyphSet Glyphs { get; } = new();
 
+    /// <summary>Font textures read as premultiplied alpha; false only where the driver lacks the call that makes them so.</summary>
+    public bool Premultiplied { get; private set; } = true;
+
     /// <summary>The font baked at a pixel size (rounded to whole pixels, at least 6).</summary>
     public Font At(float pixelSize)
     {
         if (fontBytes is null)
         {
-            return Raylib.GetFontDefault();
+            var builtIn = Raylib.GetFontDefault();
+            if (!defaultPremultiplied)
+            {
+                Premultiply(builtIn.Texture.Id);
+                defaultPremultiplied = true;
+            }
+
+            return builtIn;
         }
 
         if (bakedVersion != Glyphs.Version)
@@ -60,6 +73,7 @@ internal sealed class FontBook : IDisposable
             var codepoints = Glyphs.ToArray();
             font = Raylib.LoadFontFromMemory(".ttf", fontBytes, size, codepoints, codepoints.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Premultiply(font.Texture.Id);
             baked[size] = font;
         }
 
@@ -67,6 +81,28 @@ internal sealed class FontBook : IDisposable
     }
 
     public void Dispose() => UnloadAll();
+
+    // Baked fonts are grey-and-alpha textures (stored as two channels); read the alpha into all four.
+    private void Premultiply(uint texture)
+    {
+        if (!Premultiplied)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            Gl.BindTexture(Gl.Texture2D, texture);
+            Gl.TexParameteriv(Gl.Texture2D, Gl.TextureSwizzleRgba, [Gl.Green, Gl.Green, Gl.Green, Gl.Green]);
+            Gl.BindTexture(Gl.Texture2D, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Premultiplied = false;
+            Log.Warning($"Texts switch blend modes as they draw: the graphics driver's texture swizzle is missing ({e.Message})");
+        }
+    }
 
     private void UnloadAll()
     {

@@ -5,7 +5,8 @@ using System.Reflection;
 namespace Latchkey.Engine.Content;
 
 /// <summary>
-/// A public method (or settable property) an authored callback may call: no parameter or one.
+/// A public method, settable property or authored field an authored callback may call or set: no
+/// parameter or one (a slider can drive a source's volume directly).
 /// The invoker is compiled the first time an entry uses it and shared from then on.
 /// </summary>
 internal sealed class CallbackMethod
@@ -67,8 +68,24 @@ internal sealed class CallbackMethod
             }
         }
 
+        foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!f.IsInitOnly && f.IsDefined(typeof(ContentFieldAttribute)) && !result.ContainsKey(f.Name))
+            {
+                Add(new CallbackMethod(f.Name, f.FieldType, () => CompileSet(f)));
+            }
+        }
+
         return result;
     });
+
+    private static Action<object, object?> CompileSet(FieldInfo field)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var assign = Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), Expression.Convert(arg, field.FieldType));
+        return Expression.Lambda<Action<object, object?>>(assign, target, arg).Compile();
+    }
 
     private static Action<object, object?> Compile(MethodInfo method, Type? parameter)
     {

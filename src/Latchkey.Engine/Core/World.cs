@@ -74,6 +74,12 @@ public sealed class World : IDisposable
     /// <summary>Whether the game's window has the focus (the host reports it).</summary>
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>The game asked to end (the menu's exit); the host closes the program after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program once the frame in progress has finished.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>The host reports a focus change; only real changes are passed on.</summary>
     public void NotifyFocus(bool focused)
     {

@@ -87,11 +87,11 @@ public sealed class EventSystem : WorldSystem
         GetPointer(pointerId) is { CurrentHit: { IsValid: true } hit } && hit.RaycasterOrder < PhysicsRaycaster.SceneOrder;
 
     /// <summary>Whether a tap at the screen point would reach something that reacts to a down or a click.</summary>
-    public bool HasTapReaction(Vector2 screenPosition)
-    {
-        var target = Raycast(screenPosition).Target;
-        return FindHandler<IPointerDownHandler>(target) is not null || FindHandler<IPointerClickHandler>(target) is not null;
-    }
+    public bool HasTapReaction(Vector2 screenPosition) => ReactsToTap(Raycast(screenPosition).Target);
+
+    /// <summary>Whether a tap on the object would reach something (on it or a parent) that reacts to a down or a click.</summary>
+    public static bool ReactsToTap(GameObject? target) =>
+        FindHandler<IPointerDownHandler>(target) is not null || FindHandler<IPointerClickHandler>(target) is not null;
 
     /// <summary>The topmost hit under the screen point; not valid when nothing is there.</summary>
     public PointerHit Raycast(Vector2 screenPosition)

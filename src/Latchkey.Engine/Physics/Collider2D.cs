@@ -53,6 +53,27 @@ public abstract class Collider2D : Behaviour
         return Geometry2D.Contains(this, point);
     }
 
+    /// <summary>
+    /// Adds the shape's outline in world units, counter-clockwise: a polygon's corners, or a circle as
+    /// <paramref name="circleSegments"/> points. For drawing the shape (highlights, debugging).
+    /// </summary>
+    public void GetWorldOutline(List<Vector2> into, int circleSegments = 32)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        RefreshInWorld();
+        if (WorldPoints is { } points)
+        {
+            into.AddRange(points);
+            return;
+        }
+
+        for (var i = 0; i < circleSegments; i++)
+        {
+            var a = MathF.Tau * i / circleSegments;
+            into.Add(WorldCenter + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * WorldRadius));
+        }
+    }
+
     /// <summary>Casts a ray against this shape alone; true with the entry point when it is hit within the distance.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, out RaycastHit2D hit, float maxDistance = float.PositiveInfinity)
     {

@@ -30,6 +30,9 @@ public sealed class Physics2DSystem : WorldSystem
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => grid.All.Count;
 
+    /// <summary>The enabled colliders on active objects, in the order they were enabled. Do not enable or disable colliders while going through it.</summary>
+    public IReadOnlyList<Collider2D> Colliders => grid.All;
+
     /// <summary>Enabled bodies on active objects.</summary>
     public int BodyCount => bodies.Count;
 

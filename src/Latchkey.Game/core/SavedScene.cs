@@ -37,6 +37,9 @@ public static class SavedScene
 
     public static bool isExists => !string.IsNullOrEmpty(name);
 
+    /// <summary>Reads the store again on the next use (after the store was wiped).</summary>
+    public static void Forget() => State.Value.Read = false;
+
     /// <summary>Remembers the active scene.</summary>
     public static void Save() => name = World.Current.Scenes.ActiveScene.Name;
 

@@ -22,15 +22,16 @@ public sealed class DevRoomsTests : IDisposable
 
     private static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
 
-    /// <summary>Starts in the room with the persistent interface's inventory panel, past the first second in which taps wait.</summary>
+    /// <summary>
+    /// Starts in the room (which brings the persistent interface), past the first second in which taps
+    /// wait and past the room's opening remark, whose bubble would take the first tap.
+    /// </summary>
     private void Start(string room)
     {
         host.LoadScene(room);
-        var ui = new GameObject("UI");
-        ui.DontDestroyOnLoad();
-        Prefabs.Load("ui/InventoryCanvas")!.Instantiate(ui.Transform);
         SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
         host.RunFor(1.1f);
+        Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
     }
 
     private void Tap(string path, Func<bool> until)

@@ -11,35 +11,30 @@ namespace Latchkey.Content.Tests.UI;
 public sealed class InterfacePrefabTests : IDisposable
 {
     private readonly HeadlessHost host = new(new CodeSceneSource().Add("Hall", _ => { }), contentRoot: ContentFolder.Root);
-    private readonly GameObject canvas;
 
-    public InterfacePrefabTests()
-    {
-        host.LoadScene("Hall");
-        canvas = new GameObject("UI");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-    }
+    public InterfacePrefabTests() => host.LoadScene("Hall");
 
     public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_speech_bubble_shows_what_the_hero_says_and_closes_on_a_tap()
     {
-        var bubble = Prefabs.Load("ui/SpeechBubble")!.Instantiate<UIDialog>(canvas.Transform)!;
-        canvas.AddComponent<PersistObject>();
+        var bubble = Prefabs.Load("UI")!.Instantiate().GetComponentInChildren<UIDialog>()!;
         SimpleQuest.Instance!.Dialogs.Say("A dusty lamp.", 5f);
         host.Step();
         Assert.Equal("A dusty lamp.", bubble.message!.text);
         Assert.True(bubble.GameObject.ActiveSelf);
 
-        host.Pointer.TapObject("UI/Speech Bubble");
+        host.Pointer.TapObject("UI/Canvas/Speech Bubble");
         Assert.False(bubble.GameObject.ActiveSelf);
     }
 
     [Fact]
     public void The_keypad_types_into_the_code_window_and_accepts_the_right_code()
     {
+        var canvas = new GameObject("UI");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
         var field = Prefabs.Load("ui/CodeField")!.Instantiate(canvas.Transform).GetComponentInChildren<Typewriter>()!;
         field.expectedText = "2580";
         var opened = 0;

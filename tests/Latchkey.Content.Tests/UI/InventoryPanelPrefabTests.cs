@@ -18,7 +18,7 @@ public sealed class InventoryPanelPrefabTests : IDisposable
         host.LoadScene("Hall");
         var said = new List<string>();
         SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
-        Prefabs.Load("ui/InventoryCanvas")!.Instantiate(new GameObject("UI").Transform);
+        Prefabs.Load("UI")!.Instantiate();
         host.Step();
         SimpleQuest.Instance.Inventory.AddItemToPlayerInventory("Note");
         SimpleQuest.Instance.Inventory.AddItemToPlayerInventory("KeyRed");

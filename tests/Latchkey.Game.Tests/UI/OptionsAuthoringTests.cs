@@ -31,7 +31,7 @@ public sealed class OptionsAuthoringTests : IDisposable
                 children:
                   - name: Music
                     components:
-                      - type: Slider
+                      - type: UI.Slider
                         onValueChanged:
                           - { target: UI/Window, component: OptionsWindow, method: OnMusicSliderChanged }
                   - name: Debug
