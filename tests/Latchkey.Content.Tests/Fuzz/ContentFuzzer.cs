@@ -46,7 +46,6 @@ internal sealed class ContentFuzzer : IDisposable
         host = new HeadlessHost(scenes, contentRoot: Root);
         // A refused scene must leave this one as it was.
         host.LoadScene(scenes.BuildOrder[0]);
-        host.Step(3);
     }
 
     /// <summary>The copy of the content folder the cases damage.</summary>
@@ -184,7 +183,7 @@ internal sealed class ContentFuzzer : IDisposable
             refused = e;
         }
 
-        var before = Census();
+        var before = Settle();
         var active = host.World.Scenes.ActiveScene;
         var switches = 0;
         void Count(Scene scene) => switches++;
@@ -204,20 +203,40 @@ internal sealed class ContentFuzzer : IDisposable
 
         if (refused is null)
         {
-            // The room's first frames (its starts) run here, so that the next case begins from a settled world.
-            host.Step(3);
             return host.World.Scenes.ActiveScene.Name == name
                 ? new FuzzResult(target, null, null)
                 : new FuzzResult(target, "the scene was read but the world did not switch to it", null);
         }
 
         var after = Census();
-        if (after != before || host.World.Scenes.ActiveScene != active || switches > 0)
+        if ((before is not null && after != before) || host.World.Scenes.ActiveScene != active || switches > 0)
         {
             return new FuzzResult(target, $"a refused scene changed the world ({switches} scene events): before {before}, after {after}", refused);
         }
 
         return new FuzzResult(target, null, refused);
+    }
+
+    /// <summary>
+    /// Runs frames until the room stops making or removing objects of its own (its starts, a menu that sets up
+    /// the interface), so that what a refused load changes stands out; null when it does not settle.
+    /// </summary>
+    private string? Settle()
+    {
+        var last = Census();
+        for (var frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+            var now = Census();
+            if (now == last)
+            {
+                return now;
+            }
+
+            last = now;
+        }
+
+        return null;
     }
 
     /// <summary>The loaded scenes with their root and object counts, and the kept objects.</summary>

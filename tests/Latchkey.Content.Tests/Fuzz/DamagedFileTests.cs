@@ -11,7 +11,8 @@ public sealed class DamagedFileTests : IDisposable
     [InlineData("deep-lists.yaml", "anim/bob.yaml", "anim/bob.yaml:3:", "nest deeper than 100 levels")]
     [InlineData("deep-objects.yaml", "scenes/dev/Start.yaml", "scenes/dev/Start.yaml:3:", "nest deeper than 100 levels")]
     [InlineData("stray-colon.yaml", "prefabs/DailyReward.yaml", "prefabs/DailyReward.yaml:6:", "not well formed")]
-    [InlineData("aliases.yaml", "scenes/dev/Start.yaml", "scenes/dev/Start.yaml:5:", "an alias (*o0) is not allowed")]
+    [InlineData("aliases.yaml", "scenes/dev/Start.yaml", "scenes/dev/Start.yaml:", "the aliases repeat more than 100000 values in all")]
+    [InlineData("alias-loop.yaml", "prefabs/DailyReward.yaml", "prefabs/DailyReward.yaml:4:", "the alias *root is inside the value it repeats")]
     [InlineData("long-parts.yaml", "audio/click.yaml", "audio/click.yaml:2:", "s of sound, more than 600 s")]
     public void A_damaged_file_is_refused_with_its_place_and_problem(string fixture, string file, string place, string problem)
     {
