@@ -1,11 +1,9 @@
 namespace Latchkey.Content.Tests.Fuzz;
 
 /// <summary>The damaged files the fuzz cases found (or that are known to hurt YAML readers), each refused with a clear load error.</summary>
-public sealed class DamagedFileTests : IDisposable
+public sealed class DamagedFileTests(DamagedFileTests.Fuzzer shared) : IClassFixture<DamagedFileTests.Fuzzer>
 {
-    private readonly ContentFuzzer fuzzer = new(ContentFolder.Root);
-
-    public void Dispose() => fuzzer.Dispose();
+    private readonly ContentFuzzer fuzzer = shared.Instance;
 
     [Theory]
     [InlineData("deep-lists.yaml", "anim/bob.yaml", "anim/bob.yaml:3:", "nest deeper than 100 levels")]
@@ -24,5 +22,13 @@ public sealed class DamagedFileTests : IDisposable
         Assert.NotNull(result.Refusal);
         Assert.StartsWith(place, result.Refusal.Message, StringComparison.Ordinal);
         Assert.Contains(problem, result.Refusal.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>One copy of the content folder for every case of the table.</summary>
+    public sealed class Fuzzer : IDisposable
+    {
+        internal ContentFuzzer Instance { get; } = new(ContentFolder.Root);
+
+        public void Dispose() => Instance.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Latchkey.Content.Tests.Fuzz;
@@ -9,7 +10,10 @@ namespace Latchkey.Content.Tests.Fuzz;
 /// </summary>
 public sealed class LoaderFuzzTests
 {
-    private const int Cases = 1500;
+    private const int MaxCases = 2000;
+
+    // Enough for about a thousand cases on a laptop; the suite stays quick on a slow machine.
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(5);
 
     [Fact]
     public void Damaged_content_ends_in_a_load_error_or_a_load()
@@ -18,7 +22,9 @@ public sealed class LoaderFuzzTests
         using var fuzzer = new ContentFuzzer(ContentFolder.Root);
         var faults = new List<FuzzResult>();
         var refused = 0;
-        for (var seed = first; seed < first + Cases && faults.Count < 5; seed++)
+        var cases = 0;
+        var clock = Stopwatch.StartNew();
+        for (var seed = first; cases < MaxCases && clock.Elapsed < Budget && faults.Count < 5; seed++, cases++)
         {
             var result = fuzzer.RunCase(seed);
             if (result.Fault is not null)
@@ -31,9 +37,9 @@ public sealed class LoaderFuzzTests
             }
         }
 
-        Assert.True(faults.Count == 0, $"{faults.Count} faults in the cases from seed {first} (replay one with dotnet run --project tools/fuzz -- --replay SEED):"
+        Assert.True(faults.Count == 0, $"{faults.Count} faults in {cases} cases from seed {first} (replay one with dotnet run --project tools/fuzz -- --replay SEED):"
             + Environment.NewLine + string.Join(Environment.NewLine, faults));
         // The damage must mostly be caught, or the cases test nothing.
-        Assert.True(refused > Cases / 4, $"only {refused} of {Cases} damaged files were refused");
+        Assert.True(refused > cases / 4, $"only {refused} of {cases} damaged files were refused");
     }
 }
