@@ -2,13 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using Latchkey.Content.Tests;
 using Latchkey.Content.Tests.Fuzz;
+using Latchkey.Fuzz;
 
 // Runs the content fuzz cases for a while (--minutes, default 10) from a seed (--seed, default random),
 // or replays one case (--replay SEED) and prints how it ended. The damaged file of every fault is
 // written to --out (default fuzz-faults/ in the current folder), named after its seed.
+// With --afl FILE it is instead the target of a coverage-guided fuzzer (tools/fuzz/afl.sh): each input
+// it is given takes the place of that content file, and a fault ends the run as a crash.
 var minutes = 10.0;
 int? seed = null;
 int? replay = null;
+string? afl = null;
 var output = "fuzz-faults";
 for (var i = 0; i < args.Length; i++)
 {
@@ -18,10 +22,17 @@ for (var i = 0; i < args.Length; i++)
         case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--replay": replay = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--out": output = args[++i]; break;
+        case "--afl": afl = args[++i]; break;
         default:
-            Console.Error.WriteLine("usage: fuzz [--minutes N] [--seed S] [--out DIR] | --replay SEED");
+            Console.Error.WriteLine("usage: fuzz [--minutes N] [--seed S] [--out DIR] | --replay SEED | --afl CONTENT-FILE");
             return 2;
     }
+}
+
+if (afl is not null)
+{
+    AflTarget.Run(afl);
+    return 0;
 }
 
 var fuzzer = new ContentFuzzer(ContentFolder.Root);
