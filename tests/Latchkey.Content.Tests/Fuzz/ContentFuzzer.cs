@@ -57,8 +57,6 @@ internal sealed class ContentFuzzer : IDisposable
     /// <summary>Callback exceptions the world caught while damaged-but-valid content ran: not crashes, but worth a look.</summary>
     public int CaughtInCallbacks { get; private set; }
 
-    public byte[] Original(FuzzTarget target) => originals[target.File];
-
     /// <summary>One case, all of it chosen by the seed (target, damage): the same seed replays it.</summary>
     public FuzzResult RunCase(int seed)
     {
