@@ -155,13 +155,25 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Empty(Errors);
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_made_keeps_the_game_in_memory_until_it_can()
+    [Theory]
+    [InlineData("a file where its folder should be")]
+    [InlineData("a folder where the file should be")]
+    public void A_store_file_that_cannot_be_made_keeps_the_game_in_memory_until_it_can(string obstacle)
     {
-        // A plain file where the folder should be: no user, not even root, can create the folder.
-        var blocker = folder.File("not-a-folder");
-        File.WriteAllText(blocker, "");
-        var path = Path.Combine(blocker, "progress.db");
+        // No user, not even root, can make a folder where a file is, or open a folder as the store.
+        var blocker = folder.File("blocker");
+        string path;
+        if (obstacle.StartsWith("a file", StringComparison.Ordinal))
+        {
+            File.WriteAllText(blocker, "");
+            path = Path.Combine(blocker, "progress.db");
+        }
+        else
+        {
+            Directory.CreateDirectory(blocker);
+            path = blocker;
+        }
+
         using var store = Open(path);
         Assert.True(store.IsMemoryOnly);
         for (var frame = 0; frame < 5; frame++)
@@ -176,7 +188,15 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Single(Errors);
         Assert.Equal(4, store.GetInt("coins"));
 
-        File.Delete(blocker);
+        if (File.Exists(blocker))
+        {
+            File.Delete(blocker);
+        }
+        else
+        {
+            Directory.Delete(blocker);
+        }
+
         store.SetString("room", "Hall");
         store.Commit();
 
