@@ -21,6 +21,8 @@ internal sealed record CommandLine
           --bench [--bare]   frame-time measurement (--sprites N): the game and a bare loop in turns; --bare: the bare loop alone
           --sprites N        sprites the frame-time measurement draws (default 1000)
           --dev              development build: reward buttons reward at once, without a video
+          --tap PATH         tap the object at PATH once the scene is in (repeatable: one tap every
+                             half second, in order), e.g. to open a window before a --screenshot
           --help             show this text
         """;
 
@@ -54,6 +56,9 @@ internal sealed record CommandLine
     /// <summary>Runs as a development build (rewards without videos).</summary>
     public bool Development { get; init; }
 
+    /// <summary>Object paths to tap in turn once the start scene is in.</summary>
+    public IReadOnlyList<string> Taps { get; init; } = [];
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -78,6 +83,7 @@ internal sealed record CommandLine
                 "--bench" => result with { Bench = true },
                 "--bare" => result with { Bare = true },
                 "--dev" => result with { Development = true },
+                "--tap" => result with { Taps = [.. result.Taps, Value()] },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
             };

@@ -16,6 +16,13 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(expected, $"{size} {o.Frames} {o.Screenshot}");
     }
 
+    [Fact]
+    public void Taps_are_kept_in_the_order_given()
+    {
+        var o = CommandLine.Parse(["--tap", "UI/Canvas/Hints/Coins Button", "--frames", "90", "--tap", "Room/Note"]);
+        Assert.Equal(["UI/Canvas/Hints/Coins Button", "Room/Note"], o.Taps);
+    }
+
     [Theory]
     [InlineData("--size", "1280")]
     [InlineData("--size", "10x10")]

@@ -84,6 +84,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var input = new DesktopInput();
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
+        var taps = new ScriptedTaps(options.Taps);
         var devices = world.System<DeviceSystem>();
         devices.Accelerometer = input;
         devices.Keyboard = keyboard;
@@ -135,6 +136,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             if (!world.Scenes.IsLoading)
             {
                 frames++;
+                taps.Feed(frames, events.Input);
             }
 
             world.Frame();

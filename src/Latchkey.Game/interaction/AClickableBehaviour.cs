@@ -10,8 +10,8 @@ namespace Latchkey.Game.Interaction;
 /// </summary>
 public abstract class AClickableBehaviour : TeskBehaviour
 {
-    /// <summary>Game time of the last item use on this object.</summary>
-    public float lastReactionTime;
+    /// <summary>Game time of the last item use on this object; none yet at first, so the game's first second takes taps too.</summary>
+    public float lastReactionTime = float.NegativeInfinity;
 
     // -1 not decided yet, 1 the object has an item reaction, 0 it has none; decided once.
     private int itemReactionCache = -1;

@@ -4,6 +4,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
+using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Content.Tests.Rooms;
 
@@ -83,18 +84,37 @@ public sealed class DevRoomsTests : IDisposable
     }
 
     [Fact]
-    public void The_hall_and_kitchen_pass_the_note_and_the_power_between_them()
+    public void Declining_the_lesson_leaves_the_hall_to_be_played_by_selecting_and_tapping_and_the_kitchen_combines_the_other_way()
     {
-        Start("QuestHall");
+        host.LoadScene("QuestHall");
+        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
+        host.RunFor(1.1f);
         Assert.Equal(["A hall. Somewhere, a kitchen."], said);
+        host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/No");
+        Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.Equal(1, Prefs.GetInt("CHECKPOINT_QuestHallTutorWasAked"));
+        Assert.Null(TutorSteps.inst!.curr);
+        Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
         Assert.False(Shown("Room/Lamp/Light"));
 
+        Tap("Room/LockedDoor", () => said[^1] == "Locked. The lock wants a number.");
         Tap("Room/Note", () => Held.Contains("Note"));
         Assert.False(Shown("Room/Note"));
+        Assert.False(Shown("UI/Canvas/Tutorial/Arrow Right"));
+        host.Pointer.TapObject(Slot(0));
+        host.Pointer.TapObject("Room/LockedDoor");
+        Assert.True(Shown("Room/KitchenDoor"));
+        Assert.Equal(["Note"], Held);
+        Tap("Room/Torch", () => Held.Contains("Torch"));
+        Tap("Room/StudyDoorShut", () => said[^1] == "An electric lock. Without power it stays shut.");
         Tap("Room/KitchenDoor", () => host.World.Scenes.ActiveScene.Name == "QuestKitchen");
         host.RunFor(1.1f);
 
-        Tap("Room/FuseBox", () => Shown("Room/FuseBox/Indicator"));
+        Tap("Room/Battery", () => Held.Contains("BatteryAA"));
+        host.Pointer.DragObject(Slot(2), Slot(1));
+        Assert.Equal(["Note", "TorchLit"], Held);
+        host.Pointer.DragObject(Slot(1), "Room/FuseBox");
+        Assert.True(Shown("Room/FuseBox/Indicator"));
         Assert.Equal("Click. Something hums in the hall.", said[^1]);
         host.Pointer.DragObject(Slot(0), "Room/Bin");
         Assert.Empty(Held);
@@ -102,7 +122,10 @@ public sealed class DevRoomsTests : IDisposable
 
         Tap("Room/HallDoor", () => host.World.Scenes.ActiveScene.Name == "QuestHall");
         Assert.True(Shown("Room/Lamp/Light"));
+        Assert.True(Shown("Room/StudyDoor"));
         Assert.False(Shown("Room/Note"));
+        Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.Equal(string.Empty, Prefs.GetString("TutorCurrId"));
         Assert.Empty(host.Problems);
     }
 }

@@ -1,0 +1,155 @@
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
+using Latchkey.Game.Hints;
+using Latchkey.Game.Tutorial;
+
+namespace Latchkey.Content.Tests.Rooms;
+
+/// <summary>
+/// A new game played from the main menu through the tutorial and the hall, kitchen and drawer room to
+/// the end of the way round, by taps and drags only, with a hint on offer at every stage.
+/// </summary>
+public sealed class NewGameWalkthroughTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
+    private readonly List<string> said = [];
+
+    public void Dispose() => host.Dispose();
+
+    private static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
+
+    private static string[] Held => [.. Inventory.GetAllItemsInPlayerInventory().Select(i => i.key)];
+
+    private static bool Shown(string path) => GameObject.Find(path) is not null;
+
+    private static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
+
+    private static string? Step => TutorSteps.inst?.curr?.id;
+
+    private string Room => host.World.Scenes.ActiveScene.Name;
+
+    /// <summary>The hint the panel would give now; asserted to be the stage's own.</summary>
+    private static void HintIs(string id) => Assert.Equal(id, HintSystem.inst.currHint?.id);
+
+    /// <summary>Lets the hero finish speaking: the bubble would take the next tap.</summary>
+    private void Quiet() => Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 900));
+
+    private void Tap(string path, Func<bool> until)
+    {
+        host.Pointer.TapObject(path);
+        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of the tap on " + path);
+        Quiet();
+    }
+
+    private void Drag(string from, string to, Func<bool> until)
+    {
+        host.Pointer.DragObject(from, to);
+        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of dragging " + from + " onto " + to);
+        Quiet();
+    }
+
+    private void Enter(string door, string room)
+    {
+        Tap(door, () => Room == room);
+        host.RunFor(1.1f);
+        Quiet();
+    }
+
+    [Fact]
+    public void A_new_game_takes_the_tutorial_and_goes_the_way_round_with_a_hint_at_every_stage()
+    {
+        host.LoadScene("MainMenu");
+        host.Step(3);
+        host.Pointer.TapObject("CanvasForUi/MainMenu/Buttons/NewGame");
+        Assert.True(host.RunUntil(() => Room == "QuestHall", maxFrames: 300));
+        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
+        host.RunFor(1.1f);
+
+        // The question comes first, over the room.
+        Assert.True(Shown("UI/Canvas/Tutorial/Ask"));
+        HintIs("TakeNote");
+        host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/Yes");
+        Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.Equal("StartingArrows", Step);
+        Assert.True(Shown("Tutor/TapNote/Arrow"));
+        Assert.True(Shown("UI/Canvas/Tutorial/Text Wide"));
+        Quiet();
+
+        // Tap an object: the note flies into the inventory.
+        Tap("Room/Note", () => Held.Contains("Note"));
+        Assert.Equal("SelectItem", Step);
+        Assert.True(Shown("UI/Canvas/Tutorial/Arrow Right"));
+        HintIs("OpenLock");
+
+        // Select it in the inventory: its name is said.
+        host.Pointer.TapObject(Slot(0));
+        Assert.Equal("DragItem", Step);
+        Assert.Equal("A note with a number", said[^1]);
+        Assert.True(Shown("Tutor/UseNote/Arrow"));
+        Assert.False(Shown("UI/Canvas/Tutorial/Arrow Right"));
+        Quiet();
+
+        // Use it by dragging it onto the lock.
+        Drag(Slot(0), "Room/LockedDoor", () => Shown("Room/KitchenDoor"));
+        Assert.Equal("I key in the number from the note. Click, it's open.", said[^1]);
+        Assert.Equal("HintButton", Step);
+        Assert.True(Shown("UI/Canvas/Tutorial/Arrow Left"));
+        HintIs("TakeTorch");
+
+        // The hint button: it gives the hint and ends the lesson.
+        host.RunFor(1f);
+        host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
+        Assert.Equal("Done", Step);
+        Assert.Equal("A torch lies by the table. The kitchen is dark.", said[^1]);
+        Assert.False(Shown("UI/Canvas/Tutorial/Arrow Left"));
+        Assert.False(Shown("UI/Canvas/Tutorial/Text Wide"));
+        Assert.Equal("Done", Prefs.GetString("TutorCurrId"));
+        Quiet();
+
+        Tap("Room/Torch", () => Held.Contains("Torch"));
+        HintIs("GoToKitchen");
+        Enter("Room/KitchenDoor", "QuestKitchen");
+
+        HintIs("TakeBattery");
+        Tap("Room/FuseBox", () => said[^1] == "The fuse box. Too dark to make out the switches.");
+        Tap("Room/Battery", () => Held.Contains("BatteryAA"));
+        Assert.Equal(["Note", "Torch", "BatteryAA"], Held);
+        HintIs("LoadTorch");
+
+        // Combine: the torch dragged onto the battery (the torch's own rule takes any "Battery*").
+        Drag(Slot(1), Slot(2), () => Held.Contains("TorchLit"));
+        Assert.Equal(["Note", "TorchLit"], Held);
+        HintIs("PowerOn");
+
+        // Use by selecting, then tapping.
+        host.Pointer.TapObject(Slot(1));
+        Quiet();
+        Tap("Room/FuseBox", () => Shown("Room/FuseBox/Indicator"));
+        Assert.Contains("Click. Something hums in the hall.", said);
+        Assert.Equal(["Note"], Held);
+        HintIs("BackToHall");
+        Drag(Slot(0), "Room/Bin", () => Held.Length == 0);
+
+        Enter("Room/HallDoor", "QuestHall");
+        Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.True(Shown("Room/Lamp/Light"));
+        HintIs("GoToStudy");
+        Enter("Room/StudyDoor", "DrawerRoom");
+
+        HintIs("OpenDrawer");
+        Tap("Room/Drawer", () => Shown("Room/DrawerOpened"));
+        HintIs("TakeKey");
+        Tap("Room/DrawerOpened/Key", () => Held.Contains("KeyBrass"));
+        HintIs("UnlockDoor");
+        Drag(Slot(0), "Room/Door", () => Shown("Room/Doorway"));
+        HintIs("Leave");
+
+        Tap("Room/Doorway", () => Room == "QuestHall");
+        Assert.True(host.RunUntil(() => said[^1] == "The lights are on and every door is open. That's the whole way round.", maxFrames: 300));
+        Assert.Null(HintSystem.inst.currHint);
+        Assert.Empty(host.Problems);
+    }
+}
