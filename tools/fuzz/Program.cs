@@ -51,6 +51,7 @@ var clock = Stopwatch.StartNew();
 var tally = new SortedDictionary<LoaderKind, (int Cases, int Refused, int Faults, TimeSpan Time)>();
 var faults = 0;
 var cases = 0;
+var caught = 0;
 for (var s = first; clock.Elapsed.TotalMinutes < minutes; s++)
 {
     var start = clock.Elapsed;
@@ -58,6 +59,12 @@ for (var s = first; clock.Elapsed.TotalMinutes < minutes; s++)
     cases++;
     var (n, refused, faulted, time) = tally.GetValueOrDefault(result.Target.Kind);
     tally[result.Target.Kind] = (n + 1, refused + (result.Refusal is null ? 0 : 1), faulted + (result.Fault is null ? 0 : 1), time + (clock.Elapsed - start));
+    foreach (var line in result.Caught)
+    {
+        caught++;
+        Console.WriteLine($"seed {s}: {result.Target.File} loaded after {result.Damage}; a callback threw {line}");
+    }
+
     if (result.Fault is not null)
     {
         faults++;
@@ -76,7 +83,7 @@ for (var s = first; clock.Elapsed.TotalMinutes < minutes; s++)
     }
 }
 
-Console.WriteLine($"{cases} cases in {clock.Elapsed:mm\\:ss}, {faults} faults; {fuzzer.CaughtInCallbacks} exceptions caught in callbacks of damaged-but-loaded content");
+Console.WriteLine($"{cases} cases in {clock.Elapsed:mm\\:ss}, {faults} faults; {caught} exceptions caught in callbacks of damaged-but-loaded content");
 foreach (var (kind, (n, refused, faulted, time)) in tally)
 {
     Console.WriteLine($"  {kind,-10} {n,7} cases  {refused,7} refused  {faulted,4} faults  {time.TotalMilliseconds / n,8:0.00} ms a case");

@@ -54,9 +54,6 @@ internal sealed class ContentFuzzer : IDisposable
     /// <summary>Every file a loader reads, with the loader that reads it.</summary>
     public List<FuzzTarget> Targets { get; } = [];
 
-    /// <summary>Callback exceptions the world caught while damaged-but-valid content ran: not crashes, but worth a look.</summary>
-    public int CaughtInCallbacks { get; private set; }
-
     /// <summary>One case, all of it chosen by the seed (target, damage): the same seed replays it.</summary>
     public FuzzResult RunCase(int seed)
     {
@@ -87,8 +84,10 @@ internal sealed class ContentFuzzer : IDisposable
             }
 
             // The world logs a caught exception with its stack trace.
-            CaughtInCallbacks += host.Captured.Entries.Skip(logged).Count(e => e.Level == LogLevel.Error && e.Message.Contains("\n   at ", StringComparison.Ordinal));
-            return load.Result;
+            var caught = host.Captured.Entries.Skip(logged)
+                .Where(e => e.Level == LogLevel.Error && e.Message.Contains("\n   at ", StringComparison.Ordinal))
+                .Select(e => e.Message[..e.Message.IndexOf('\n', StringComparison.Ordinal)]);
+            return load.Result with { Caught = [.. caught] };
         }
         finally
         {

@@ -14,6 +14,9 @@ internal sealed record FuzzResult(FuzzTarget Target, string? Fault, ContentExcep
 
     public byte[] Bytes { get; init; } = [];
 
+    /// <summary>Exceptions the world caught in callbacks while damaged-but-valid content ran (first lines): not crashes, but worth a look.</summary>
+    public IReadOnlyList<string> Caught { get; init; } = [];
+
     public override string ToString() =>
         $"seed {Seed}: {Target.File} ({Target.Kind}) after {Damage}: {Fault ?? Refusal?.Message ?? "loaded"}";
 }
