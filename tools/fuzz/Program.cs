@@ -40,6 +40,11 @@ if (replay is { } one)
 {
     var result = fuzzer.RunCase(one);
     Console.WriteLine(result);
+    foreach (var line in result.Caught)
+    {
+        Console.WriteLine("a callback threw " + line);
+    }
+
     Save(result);
     fuzzer.Dispose();
     return result.Fault is null ? 0 : 1;
@@ -62,7 +67,8 @@ for (var s = first; clock.Elapsed.TotalMinutes < minutes; s++)
     foreach (var line in result.Caught)
     {
         caught++;
-        Console.WriteLine($"seed {s}: {result.Target.File} loaded after {result.Damage}; a callback threw {line}");
+        // The room in front runs while the case loads, so the callback may be the last loaded room's.
+        Console.WriteLine($"seed {s}: {result.Target.File} {(result.Refusal is null ? "loaded" : "refused")} after {result.Damage}; meanwhile a callback threw {line}");
     }
 
     if (result.Fault is not null)
