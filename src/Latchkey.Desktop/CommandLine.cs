@@ -21,6 +21,8 @@ internal sealed record CommandLine
           --bench [--bare]   frame-time measurement (--sprites N): the game and a bare loop in turns; --bare: the bare loop alone
           --sprites N        sprites the frame-time measurement draws (default 1000)
           --dev              development build: reward buttons reward at once, without a video
+          --autoplay SEED    development: random pointer input from this seed, a frame counter saved
+                             each frame and printed once the frame is done (for crash tests)
           --tap PATH         tap the object at PATH once the scene is in (repeatable: one tap every
                              half second, in order), e.g. to open a window before a --screenshot
           --help             show this text
@@ -56,6 +58,9 @@ internal sealed record CommandLine
     /// <summary>Runs as a development build (rewards without videos).</summary>
     public bool Development { get; init; }
 
+    /// <summary>The seed of random development play, or null for a player's game.</summary>
+    public int? Autoplay { get; init; }
+
     /// <summary>Object paths to tap in turn once the start scene is in.</summary>
     public IReadOnlyList<string> Taps { get; init; } = [];
 
@@ -83,6 +88,7 @@ internal sealed record CommandLine
                 "--bench" => result with { Bench = true },
                 "--bare" => result with { Bare = true },
                 "--dev" => result with { Development = true },
+                "--autoplay" => result with { Autoplay = ParseSeed(Value()) },
                 "--tap" => result with { Taps = [.. result.Taps, Value()] },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
@@ -106,6 +112,11 @@ internal sealed record CommandLine
 
         throw new FormatException($"--size wants WIDTHxHEIGHT in pixels (at least 64x64), not '{text}'");
     }
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new FormatException($"--autoplay wants a whole number seed, not '{text}'");
 
     private static int ParseCount(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -31,6 +31,25 @@ internal static class GameProcess
 
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = false)
     {
+        var start = StartInfo(args, environment, virtualDisplay);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit: {string.Join(' ', start.ArgumentList)}");
+        }
+
+        return new Result(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the program and leaves it running, its output redirected for the caller to read.</summary>
+    public static Process Start(IEnumerable<string> args, bool virtualDisplay = false) =>
+        Process.Start(StartInfo(args, null, virtualDisplay))!;
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool virtualDisplay)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -63,16 +82,7 @@ internal static class GameProcess
             start.Environment[key] = value;
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit: {string.Join(' ', start.ArgumentList)}");
-        }
-
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 
     private static string? FindOnPath(string name) =>

@@ -30,6 +30,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames", "-3")]
     [InlineData("--what", "")]
     [InlineData("--scene", null)]
+    [InlineData("--autoplay", "seven")]
     public void Bad_options_are_refused_with_a_reason(string name, string? value)
     {
         string[] args = value is null ? [name] : [name, value];

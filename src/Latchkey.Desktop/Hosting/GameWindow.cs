@@ -105,6 +105,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             return 2;
         }
 
+        var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
+        autoplay?.Announce();
         var frames = 0;
         var exitCode = 0;
         var hand = false;
@@ -139,7 +141,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 taps.Feed(frames, events.Input);
             }
 
+            autoplay?.BeforeFrame(render.ScreenSize);
             world.Frame();
+            autoplay?.AfterFrame();
             sound.Apply(audio.Voices);
             sprites.UploadFinished();
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);

@@ -281,7 +281,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     // The reference trails the device: a tilt turns the dial while the device moves away from it.
     private IEnumerator<object?> Tilt()
     {
-        var reference = Acceleration;
+        var reference = TeskUtils.TiltX;
         var signal = 0f;
         yield return null;
         while (true)
@@ -294,7 +294,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
 
             if (Enabled && Options.inst.useAccelerometer.Value)
             {
-                var a = Acceleration;
+                var a = TeskUtils.TiltX;
                 if (MathF.Abs(a - reference) > TiltTrail)
                 {
                     reference = a - (MathF.Sign(a - reference) * TiltTrail);
@@ -312,8 +312,6 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
             yield return null;
         }
     }
-
-    private static float Acceleration => DeviceSystem.Current.Accelerometer.Acceleration.X;
 
     private static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {

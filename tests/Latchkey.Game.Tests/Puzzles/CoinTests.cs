@@ -121,4 +121,21 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(3f, X);
         Assert.Equal(1, reached);
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_reading_that_is_not_a_number_counts_as_level_and_the_buttons_still_roll_it_afterwards(float reading)
+    {
+        Options.inst.useAccelerometer.Value = true;
+        Tilt.Acceleration = new Vector3(reading, 0, 0);
+        room.Host.RunFor(0.5f);
+        Assert.Equal(0f, X);
+
+        Options.inst.useAccelerometer.Value = false;
+        Coin.BtnRightPressed = true;
+        room.Host.RunFor(1f);
+        Assert.True(X > 0f);
+        Assert.Empty(room.Host.Problems);
+    }
 }

@@ -114,11 +114,9 @@ public sealed class Coin : Behaviour
         tracking = null;
     }
 
-    private static float TiltX => DeviceSystem.Current.Accelerometer.Acceleration.X;
-
     private IEnumerator<object?> Track()
     {
-        var reference = TiltX;
+        var reference = TeskUtils.TiltX;
         var signal = 0f;
         yield return null;
 
@@ -128,7 +126,7 @@ public sealed class Coin : Behaviour
             var dt = Time.Delta;
             if (useTilt.Value)
             {
-                var a = TiltX;
+                var a = TeskUtils.TiltX;
                 if (MathF.Abs(a - reference) > TiltTrail)
                 {
                     reference = a - (MathF.Sign(a - reference) * TiltTrail);
