@@ -52,10 +52,8 @@ public static class Program
         }
 
         var dataDir = DataFolder.Resolve(options.DataDir);
-        Directory.CreateDirectory(dataDir);
         Log.AddSink(new ConsoleLogSink());
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "latchkey.log"));
-        Log.AddSink(fileLog);
+        using var fileLog = OpenFileLog(dataDir);
 
         if (options.Headless)
         {
@@ -69,5 +67,22 @@ public static class Program
         }
 
         return options.Bench ? FrameBench.Run(options, contentRoot) : new GameWindow(options, dataDir, contentRoot, scenes).Run();
+    }
+
+    // A data folder that cannot be written must not stop the game: it runs without its log file,
+    // and the progress store tells the player that nothing is saved.
+    private static FileLogSink? OpenFileLog(string dataDir)
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(dataDir, "latchkey.log"));
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log cannot be written to '{dataDir}' ({e.Message}); it goes to the console only");
+            return null;
+        }
     }
 }

@@ -11,20 +11,37 @@ public sealed class PinchEmulatorTests
     [Theory]
     [InlineData(1f, true)]
     [InlineData(-2f, false)]
-    public void A_wheel_notch_is_a_two_finger_pinch_about_the_cursor(float wheel, bool spreads)
+    public void A_wheel_notch_is_a_two_finger_pinch_about_the_cursor_touching_before_it_spreads(float wheel, bool spreads)
     {
         var cursor = new Vector2(400, 300);
         pinch.Step(false, cursor, wheel, changes);
-        Assert.Equal([PointerPhase.Down, PointerPhase.Down, PointerPhase.Move, PointerPhase.Move], changes.Select(c => c.Phase));
-        var moved = changes.Where(c => c.Phase == PointerPhase.Move).ToArray();
-        Assert.Equal(cursor, (moved[0].Position + moved[1].Position) / 2f);
-        Assert.Equal(spreads, Vector2.Distance(moved[0].Position, moved[1].Position) > 2 * PinchEmulator.StartHalfSpread);
+        Assert.Equal([PointerPhase.Down, PointerPhase.Down], changes.Select(c => c.Phase));
+        Assert.Equal(2 * PinchEmulator.StartHalfSpread, Vector2.Distance(changes[0].Position, changes[1].Position), 3);
+
+        changes.Clear();
+        pinch.Step(false, cursor, 0f, changes);
+        Assert.Equal([PointerPhase.Move, PointerPhase.Move], changes.Select(c => c.Phase));
+        Assert.Equal(cursor, (changes[0].Position + changes[1].Position) / 2f);
+        Assert.Equal(spreads, Vector2.Distance(changes[0].Position, changes[1].Position) > 2 * PinchEmulator.StartHalfSpread);
 
         changes.Clear();
         pinch.Step(false, cursor, 0f, changes);
         Assert.All(changes, c => Assert.Equal(PointerPhase.Up, c.Phase));
         Assert.Equal([PinchEmulator.FirstFinger, PinchEmulator.SecondFinger], changes.Select(c => c.Id));
         Assert.False(pinch.Active);
+    }
+
+    [Fact]
+    public void Notches_in_a_row_keep_the_fingers_down_and_spreading()
+    {
+        var cursor = new Vector2(400, 300);
+        pinch.Step(false, cursor, 1f, changes);
+        pinch.Step(false, cursor, 1f, changes);
+        pinch.Step(false, cursor, 0f, changes);
+
+        Assert.Equal([PointerPhase.Down, PointerPhase.Down, PointerPhase.Move, PointerPhase.Move, PointerPhase.Up, PointerPhase.Up], changes.Select(c => c.Phase));
+        var spread = changes[^1].Position - changes[^2].Position;
+        Assert.Equal(2 * PinchEmulator.StartHalfSpread * PinchEmulator.WheelStep * PinchEmulator.WheelStep, spread.X, 3);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ namespace Latchkey.Desktop.Input;
 
 /// <summary>
 /// Two fingers for a mouse: Ctrl+drag spreads (drag up) or closes (drag down) two pointers about the
-/// press point, and each wheel notch is a short pinch about the cursor (up spreads, down closes).
+/// press point, and the wheel pinches about the cursor (up spreads, down closes). A wheel pinch puts
+/// the fingers down in one frame and spreads them in the next, since a pinch is measured from where
+/// the fingers first touched; further notches keep spreading them, and a frame without one lifts them.
 /// The game sees the same two-pointer pinch a touch screen gives.
 /// </summary>
 internal sealed class PinchEmulator
@@ -23,6 +25,9 @@ internal sealed class PinchEmulator
     private bool dragging;
     private bool wheelPinchOpen;
 
+    // Wheel notches turned in the frame the fingers went down, spread in the next.
+    private float pendingNotches;
+
     public bool Active => dragging || wheelPinchOpen;
 
     /// <summary>
@@ -34,9 +39,19 @@ internal sealed class PinchEmulator
         ArgumentNullException.ThrowIfNull(into);
         if (wheelPinchOpen)
         {
-            // A wheel pinch lasts two frames: spread out, then lift.
-            Lift(into);
-            wheelPinchOpen = false;
+            var notches = pendingNotches + wheel;
+            pendingNotches = 0f;
+            wheel = 0f;
+            if (ctrlDrag || notches == 0f)
+            {
+                Lift(into);
+                wheelPinchOpen = false;
+            }
+            else
+            {
+                halfSpread *= MathF.Pow(WheelStep, notches);
+                Move(into);
+            }
         }
 
         if (ctrlDrag && !dragging)
@@ -55,11 +70,10 @@ internal sealed class PinchEmulator
             Lift(into);
         }
 
-        if (!dragging && wheel != 0f)
+        if (!dragging && !wheelPinchOpen && wheel != 0f)
         {
             Press(mouse, into);
-            halfSpread = StartHalfSpread * MathF.Pow(WheelStep, wheel);
-            Move(into);
+            pendingNotches = wheel;
             wheelPinchOpen = true;
         }
     }

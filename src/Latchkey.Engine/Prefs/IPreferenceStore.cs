@@ -33,4 +33,10 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Every key with its value, for diagnostics and tests.</summary>
     IReadOnlyDictionary<string, PrefValue> Snapshot();
+
+    /// <summary>The damaged file moved aside when the store opened, or null when nothing was wrong with it.</summary>
+    StoreRecovery? Recovery => null;
+
+    /// <summary>Why changes cannot be written to disk at the moment, or null when they can (or the store never writes).</summary>
+    string? MemoryOnlyReason => null;
 }

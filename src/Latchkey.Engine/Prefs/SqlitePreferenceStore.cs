@@ -14,7 +14,8 @@ namespace Latchkey.Engine.Prefs;
 /// (<see cref="MemoryOnlyReason"/>) until a later change can be written, when all of memory is written
 /// at once. Neither stops the game, and nothing is lost while it runs.
 /// </summary>
-public sealed class SqlitePreferenceStore : MemoryPreferenceStore
+// Names the interface again so that its health properties below answer for it, not the interface defaults.
+public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceStore
 {
     private const string CreateTable =
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID";

@@ -1,0 +1,51 @@
+using Latchkey.Engine.Content;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
+using Latchkey.Game.Util;
+
+namespace Latchkey.Game.UI;
+
+/// <summary>
+/// Tells the player, once when the interface is made, that the saved progress could not be used: the
+/// damaged file was put aside and the game starts afresh, or progress cannot be written to disk right
+/// now and is kept in memory while the game goes on. Hidden when nothing went wrong, and after OK.
+/// </summary>
+public sealed class SaveNotice : Behaviour, PersistObject.IOnPersistInitHandler
+{
+    /// <summary>The damaged file was put aside; the game starts afresh.</summary>
+    public const string RecoveredTerm = "SaveRecovered";
+
+    /// <summary>Progress cannot be written to disk now; it is kept in memory.</summary>
+    public const string MemoryOnlyTerm = "SaveMemoryOnly";
+
+    /// <summary>Both: the damaged file was put aside and the fresh one cannot be written either.</summary>
+    public const string RecoveredMemoryOnlyTerm = "SaveRecoveredMemoryOnly";
+
+    /// <summary>The message text; its term is chosen by what happened to the store.</summary>
+    [ContentField] public LocalizedText? message;
+
+    /// <summary>The term of the message shown, or null when the store opened normally.</summary>
+    public static string? TermFor(IPreferenceStore store) => (store.Recovery, store.MemoryOnlyReason) switch
+    {
+        (not null, not null) => RecoveredMemoryOnlyTerm,
+        (not null, null) => RecoveredTerm,
+        (null, not null) => MemoryOnlyTerm,
+        _ => null,
+    };
+
+    public void OnPersistInit(PersistObject persist)
+    {
+        var term = TermFor(World.Current.Prefs);
+        if (term is not null && message is not null)
+        {
+            message.term.Term = term;
+            message.Refresh();
+        }
+
+        TeskUtils.ControllActive(GameObject, term is not null);
+    }
+
+    /// <summary>For the OK button: closes the notice.</summary>
+    public void Hide() => TeskUtils.ControllActive(GameObject, false);
+}
