@@ -9,6 +9,12 @@ internal sealed record SoundDescription(IReadOnlyList<SoundPart> Parts, float Le
     /// <summary>No sound may be longer than this: it is rendered in memory at load.</summary>
     public const float MaxSeconds = 120f;
 
+    /// <summary>
+    /// No sound may add up to more than this over all its parts and notes: each part is rendered in a buffer
+    /// of its own, so a few hundred long parts would take gigabytes and minutes to load.
+    /// </summary>
+    public const float MaxPartSeconds = 600f;
+
     private static readonly string[] InstrumentFields = ["wave", "duty", "envelope", "vibrato", "tremolo", "filter", "gain", "seed"];
     private static readonly string[] PartFields = [.. InstrumentFields, "freq", "sweep", "start", "length"];
 
@@ -34,6 +40,12 @@ internal sealed record SoundDescription(IReadOnlyList<SoundPart> Parts, float Le
         if (parts.Count == 0)
         {
             throw doc.Error(root, "a sound needs 'parts' or 'music' with at least one note");
+        }
+
+        var rendered = parts.Sum(p => p.End - p.Start);
+        if (rendered > MaxPartSeconds)
+        {
+            throw doc.Error(root, $"the parts and notes add up to {rendered.ToString("0.##", CultureInfo.InvariantCulture)} s of sound, more than {MaxPartSeconds} s");
         }
 
         var length = doc.Float(root, "length", 0f, 0f, MaxSeconds);

@@ -291,6 +291,12 @@ internal static class ValueReaders
 
     private static ValueMaker[] ReadItems<T>(YamlNode node, ReadScope scope)
     {
+        // A list written as nothing is an empty one: no component expects a missing list.
+        if (IsNull(node))
+        {
+            return [];
+        }
+
         if (node is not YamlSequenceNode seq)
         {
             throw scope.Error(node, $"expected a list, found {Describe(node)}");
@@ -308,11 +314,6 @@ internal static class ValueReaders
 
     private static ValueReader ListOf<T>() => static (node, scope) =>
     {
-        if (IsNull(node))
-        {
-            return Null;
-        }
-
         var items = ReadItems<T>(node, scope);
         return context =>
         {
@@ -328,11 +329,6 @@ internal static class ValueReaders
 
     private static ValueReader ArrayOf<T>() => static (node, scope) =>
     {
-        if (IsNull(node))
-        {
-            return Null;
-        }
-
         var items = ReadItems<T>(node, scope);
         return context =>
         {

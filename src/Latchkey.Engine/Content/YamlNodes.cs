@@ -27,9 +27,10 @@ internal static class YamlNodes
     public static YamlNode? Parse(string file, string text, List<ContentException> errors)
     {
         var stream = new YamlStream();
+        var parser = new GuardedParser(text);
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
         }
         catch (YamlException e)
         {
@@ -40,10 +41,11 @@ internal static class YamlNodes
             errors.Add(new ContentException(file, (int)e.Start.Line, (int)e.Start.Column, $"the YAML is not well formed: {problem}"));
             return null;
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // One malformed flow sequence makes the parser fail without a position.
-            errors.Add(new ContentException(file, 0, 0, $"the YAML is not well formed (look for an unclosed [ or {{): {e.Message}"));
+            // Some malformed flow collections make the tree builder fail without a position: the last event read has one.
+            var at = parser.Current?.Start;
+            errors.Add(new ContentException(file, (int)(at?.Line ?? 0), (int)(at?.Column ?? 0), $"the YAML is not well formed (look for an unclosed [ or {{): {e.Message}"));
             return null;
         }
 

@@ -10,7 +10,9 @@ namespace Latchkey.Engine.Prefs;
 /// written to the file by <see cref="Commit"/> (the world's end of frame) in one transaction, so a crash
 /// loses at most the frame in progress and never leaves half of one on disk.
 /// A file that cannot be used is moved aside, never deleted (<see cref="Recovery"/>); a folder that cannot
-/// be written leaves the store in memory only (<see cref="MemoryOnlyReason"/>). Neither stops the game.
+/// be written, or a commit that fails (a full disk), leaves the store in memory only
+/// (<see cref="MemoryOnlyReason"/>) until a later change can be written, when all of memory is written
+/// at once. Neither stops the game, and nothing is lost while it runs.
 /// </summary>
 // Names the interface again so that its health properties below answer for it, not the interface defaults.
 public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceStore
@@ -29,29 +31,45 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
     // Every change since the last commit, by key: the new value, or null where the key was deleted.
     private readonly Dictionary<string, PrefValue?> pending = new(StringComparer.Ordinal);
     private readonly TimeProvider clock;
+    private readonly Action<SqliteConnection>? opened;
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
     private bool clearAll;
-    private bool commitFailing;
+
+    // Something changed since the last commit: while in memory only, the moment to try the disk again.
+    private bool changed;
+
+    // The file's rows are in memory (or there was no file): writing memory over it loses nothing.
+    private bool fileRead;
 
     /// <summary>Opens (or creates) the store file; never throws for a bad file or an unwritable folder.</summary>
     /// <param name="path">The store file, e.g. <c>DataFolder.StorePath(folder)</c>.</param>
     /// <param name="clock">Wall clock for the time stamp of a file moved aside; the system clock by default.</param>
     public SqlitePreferenceStore(string path, TimeProvider? clock = null)
+        : this(path, clock, null)
+    {
+    }
+
+    // opened: called on every connection as it opens, before it is used, so that tests can make the file read-only or the disk full.
+    internal SqlitePreferenceStore(string path, TimeProvider? clock, Action<SqliteConnection>? opened)
     {
         FilePath = Path.GetFullPath(path);
         this.clock = clock ?? TimeProvider.System;
+        this.opened = opened;
         Open();
     }
 
     public string FilePath { get; }
 
-    /// <summary>The damaged file moved aside on open, or null when the store opened normally.</summary>
+    /// <summary>The damaged (or unreadable) file moved aside, or null when the store opened normally.</summary>
     public StoreRecovery? Recovery { get; private set; }
 
-    /// <summary>Why nothing is written to disk (the folder or file cannot be written), or null when the store is on disk.</summary>
+    /// <summary>
+    /// Why changes are not written to disk now (the folder or file cannot be written, the last commit failed),
+    /// or null when the store is on disk. The changes are kept in memory and written with a later change.
+    /// </summary>
     public string? MemoryOnlyReason { get; private set; }
 
     public bool IsMemoryOnly => MemoryOnlyReason is not null;
@@ -64,9 +82,13 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
 
     public override void DeleteKey(string key)
     {
-        if (Values.Remove(key) && connection is not null)
+        if (Values.Remove(key))
         {
-            pending[key] = null;
+            changed = true;
+            if (connection is not null)
+            {
+                pending[key] = null;
+            }
         }
     }
 
@@ -75,11 +97,21 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         Values.Clear();
         pending.Clear();
         clearAll = connection is not null;
+        changed = true;
     }
 
-    /// <summary>Writes every change since the last commit in one transaction; does nothing when nothing changed.</summary>
+    /// <summary>
+    /// Writes every change since the last commit in one transaction; does nothing when nothing changed.
+    /// In memory only, a change is the moment to try the disk again: then all of memory is written.
+    /// </summary>
     public override void Commit()
     {
+        if (connection is null && changed && IsMemoryOnly)
+        {
+            Reconnect();
+        }
+
+        changed = false;
         if (connection is null || (pending.Count == 0 && !clearAll))
         {
             return;
@@ -90,20 +122,24 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
             WritePending(connection);
             pending.Clear();
             clearAll = false;
-            if (commitFailing)
+            if (IsMemoryOnly)
             {
-                commitFailing = false;
+                MemoryOnlyReason = null;
                 Log.Info($"Progress is being saved again to '{FilePath}'");
             }
         }
         catch (SqliteException e)
         {
-            // The changes stay pending and are tried again next frame; say so once, not every frame.
-            if (!commitFailing)
+            // Memory keeps everything; the next change writes all of it. Said once, not at every failed try.
+            Close();
+            pending.Clear();
+            clearAll = false;
+            if (!IsMemoryOnly)
             {
-                commitFailing = true;
                 Log.Error($"Progress could not be saved to '{FilePath}' ({e.Message}); trying again with the next change");
             }
+
+            MemoryOnlyReason = e.Message;
         }
     }
 
@@ -126,6 +162,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         }
 
         Values[key] = value;
+        changed = true;
         if (connection is not null)
         {
             pending[key] = value;
@@ -202,8 +239,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         Values.Clear();
         try
         {
-            var aside = MoveAside();
-            Recovery = new StoreRecovery(aside, damage);
+            var aside = SetAside(damage);
             Log.Error($"The saved progress '{FilePath}' is damaged ({damage}); it was moved to '{aside}' and the game starts afresh");
             damage = TryOpen();
         }
@@ -219,8 +255,51 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         }
     }
 
-    /// <summary>Opens the file and reads it into memory; returns why the file is unusable, or null when it is fine.</summary>
-    private string? TryOpen()
+    /// <summary>
+    /// Back on disk after a time in memory only: the file (set aside first if this run never read it, or if it
+    /// is damaged now) gets all of memory with the next commit. Stays in memory only, quietly, when it still fails.
+    /// </summary>
+    private void Reconnect()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (!fileRead && File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+            {
+                var aside = SetAside("it could not be read when the game started");
+                Log.Error($"The saved progress '{FilePath}' could not be read when the game started; it was moved to '{aside}' before this game's progress is saved");
+            }
+
+            var damage = TryOpen(load: false);
+            if (damage is not null)
+            {
+                Close();
+                var aside = SetAside(damage);
+                Log.Error($"The saved progress '{FilePath}' is damaged ({damage}); it was moved to '{aside}' before this game's progress is saved");
+                damage = TryOpen(load: false);
+            }
+
+            if (damage is not null)
+            {
+                Close();
+                return;
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Close();
+            return;
+        }
+
+        clearAll = true;
+        foreach (var (key, value) in Values)
+        {
+            pending[key] = value;
+        }
+    }
+
+    /// <summary>Opens the file and (unless told not to) reads it into memory; returns why the file is unusable, or null when it is fine.</summary>
+    private string? TryOpen(bool load = true)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -237,6 +316,7 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         }
 
         db.Open();
+        opened?.Invoke(db);
 
         // Checked before anything is written, so that a file moved aside is exactly what the player had.
         var integrity = Scalar(db, "PRAGMA integrity_check");
@@ -262,8 +342,12 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         // Commits happen only on frames that changed something, so the extra sync is rarely paid.
         Scalar(db, "PRAGMA synchronous=FULL");
         CreateTableIfMissing(db);
+        if (load)
+        {
+            Load(db);
+        }
 
-        Load(db);
+        fileRead = true;
 
         // Also the first write: a file that opens but cannot be written fails here, not on the first save.
         Scalar(db, "PRAGMA user_version = 1");
@@ -366,6 +450,14 @@ public sealed class SqlitePreferenceStore : MemoryPreferenceStore, IPreferenceSt
         using var command = db.CreateCommand();
         command.CommandText = sql;
         return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+
+    /// <summary>Moves the file aside and records it for the game to tell the player; returns where it went.</summary>
+    private string SetAside(string reason)
+    {
+        var aside = MoveAside();
+        Recovery = new StoreRecovery(aside, reason);
+        return aside;
     }
 
     private string MoveAside()

@@ -51,6 +51,8 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 1), drawer.Transform.LocalScale);
         Assert.Equal(("Item", false), (key.Tag, key.ActiveSelf));
         Assert.False(drawer.GetComponent<Probe>()!.Enabled);
+        // A list written as nothing is an empty list, never a missing one.
+        Assert.Equal((0, 0), (drawer.GetComponent<Probe>()!.numbers.Count, drawer.GetComponent<Probe>()!.codes.Length));
         Assert.True(probe.IsActiveAndEnabled);
     }
 
