@@ -1,3 +1,4 @@
+using Latchkey.Engine.Logging;
 using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Animation;
@@ -26,9 +27,19 @@ public sealed class AnimationSystem : WorldSystem
         var time = World.Time;
         foreach (var item in running)
         {
-            if (item.IsActiveAndEnabled)
+            if (!item.IsActiveAndEnabled)
             {
-                World.Guard(() => item.Advance(item.UsesRealTime ? time.RealDelta : time.Delta), item);
+                continue;
+            }
+
+            // Guarded by hand rather than through a closure: this runs for every player every frame.
+            try
+            {
+                item.Advance(item.UsesRealTime ? time.RealDelta : time.Delta);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, item);
             }
         }
     }

@@ -173,19 +173,23 @@ public sealed class Animator : Behaviour, IAnimated
     {
         var definition = controller!.Layers[layer];
         var run = runs[layer];
-        foreach (var t in definition.AnyState)
+        // Indexed loops: these lists are read-only interfaces, whose enumerators would allocate every frame.
+        var anyState = definition.AnyState;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var t = anyState[i];
             if ((t.Target != run.State || t.ToSelf) && Holds(t, definition.States[run.State], run))
             {
                 return t;
             }
         }
 
-        foreach (var t in definition.States[run.State].Transitions)
+        var transitions = definition.States[run.State].Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            if (Holds(t, definition.States[run.State], run))
+            if (Holds(transitions[i], definition.States[run.State], run))
             {
-                return t;
+                return transitions[i];
             }
         }
 
@@ -194,9 +198,10 @@ public sealed class Animator : Behaviour, IAnimated
 
     private bool Holds(ControllerTransition t, ControllerState state, LayerRun run)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!c.Holds(values[c.Parameter]))
+            if (!conditions[i].Holds(values[conditions[i].Parameter]))
             {
                 return false;
             }

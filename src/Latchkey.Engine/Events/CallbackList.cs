@@ -12,6 +12,8 @@ public sealed class CallbackList
 {
     private readonly List<Action> authored = [];
     private readonly List<Action> listeners = [];
+    private Action[] snapshot = [];
+    private bool invoking;
 
     /// <summary>Number of authored entries plus listeners.</summary>
     public int Count => authored.Count + listeners.Count;
@@ -34,20 +36,45 @@ public sealed class CallbackList
     /// <summary>Authored entries first, then listeners, each in the order added.</summary>
     public void Invoke()
     {
-        if (Count == 0)
+        var count = Count;
+        if (count == 0)
         {
             return;
         }
 
-        foreach (var callback in (Action[])[.. authored, .. listeners])
+        // The callbacks run from a copy, so that they may add or remove listeners while it runs; the copy
+        // is kept for the next call (lists invoked every frame must not allocate) unless a callback
+        // invokes this same list again.
+        var outer = !invoking;
+        var calls = outer && snapshot.Length >= count ? snapshot : new Action[count];
+        if (outer)
         {
-            try
+            snapshot = calls;
+        }
+
+        authored.CopyTo(calls, 0);
+        listeners.CopyTo(calls, authored.Count);
+        invoking = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                callback();
+                try
+                {
+                    calls[i]();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, calls[i].Target);
+                }
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            if (outer)
             {
-                Log.Exception(e, callback.Target);
+                invoking = false;
+                Array.Clear(calls, 0, count);
             }
         }
     }

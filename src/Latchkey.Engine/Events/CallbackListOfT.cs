@@ -10,6 +10,8 @@ public sealed class CallbackList<T>
 {
     private readonly List<Action<T>> authored = [];
     private readonly List<Action<T>> listeners = [];
+    private Action<T>[] snapshot = [];
+    private bool invoking;
 
     public int Count => authored.Count + listeners.Count;
 
@@ -29,20 +31,45 @@ public sealed class CallbackList<T>
 
     public void Invoke(T value)
     {
-        if (Count == 0)
+        var count = Count;
+        if (count == 0)
         {
             return;
         }
 
-        foreach (var callback in (Action<T>[])[.. authored, .. listeners])
+        // The callbacks run from a copy, so that they may add or remove listeners while it runs; the copy
+        // is kept for the next call (lists invoked every frame must not allocate) unless a callback
+        // invokes this same list again.
+        var outer = !invoking;
+        var calls = outer && snapshot.Length >= count ? snapshot : new Action<T>[count];
+        if (outer)
         {
-            try
+            snapshot = calls;
+        }
+
+        authored.CopyTo(calls, 0);
+        listeners.CopyTo(calls, authored.Count);
+        invoking = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                callback(value);
+                try
+                {
+                    calls[i](value);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, calls[i].Target);
+                }
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            if (outer)
             {
-                Log.Exception(e, callback.Target);
+                invoking = false;
+                Array.Clear(calls, 0, count);
             }
         }
     }

@@ -23,12 +23,15 @@ public sealed class AdDispatcher : WorldSystem
 
     protected override void DeliverInput()
     {
+        // Walked by hand: this runs every frame and must not allocate when nothing is due.
         var now = World.Time.RealTime;
-        var due = timed.Where(t => t.At <= now).ToArray();
-        timed.RemoveAll(t => t.At <= now);
-        foreach (var (_, callback) in due)
+        for (var i = 0; i < timed.Count; i++)
         {
-            posted.Enqueue(callback);
+            if (timed[i].At <= now)
+            {
+                posted.Enqueue(timed[i].Callback);
+                timed.RemoveAt(i--);
+            }
         }
 
         // Only what was there when the step began: a callback that posts again runs next frame.
