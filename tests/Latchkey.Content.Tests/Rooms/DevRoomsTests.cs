@@ -8,20 +8,8 @@ using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Content.Tests.Rooms;
 
-public sealed class DevRoomsTests : IDisposable
+public sealed class DevRoomsTests : RoomPlay
 {
-    private readonly HeadlessHost host = new(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
-    private readonly List<string> said = [];
-
-    public void Dispose() => host.Dispose();
-
-    private static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
-
-    private static string[] Held => [.. Inventory.GetAllItemsInPlayerInventory().Select(i => i.key)];
-
-    private static bool Shown(string path) => GameObject.Find(path) is not null;
-
-    private static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
 
     /// <summary>
     /// Starts in the room (which brings the persistent interface), past the first second in which taps
@@ -29,17 +17,13 @@ public sealed class DevRoomsTests : IDisposable
     /// </summary>
     private void Start(string room)
     {
-        host.LoadScene(room);
-        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
-        host.RunFor(1.1f);
-        Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
+        Host.LoadScene(room);
+        ListenToTheHero();
+        Host.RunFor(1.1f);
+        Quiet(maxFrames: 600);
     }
 
-    private void Tap(string path, Func<bool> until)
-    {
-        host.Pointer.TapObject(path);
-        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of the tap on " + path);
-    }
+    private void Tap(string path, Func<bool> until) => TapUntil(path, until);
 
     [Fact]
     public void The_drawer_room_is_played_from_the_shut_drawer_to_the_hall()
@@ -60,8 +44,8 @@ public sealed class DevRoomsTests : IDisposable
         Assert.True(Shown("Room/Glint"));
 
         Tap("Room/RedKey", () => Held.Contains("KeyRed"));
-        host.Pointer.DragObject(Slot(0), "Room/Door");
-        Assert.Contains("The key doesn't fit.", said);
+        Host.Pointer.DragObject(Slot(0), "Room/Door");
+        Assert.Contains("The key doesn't fit.", Said);
         Assert.True(Shown("Room/Door"));
 
         Tap("Room/DrawerOpened/Key", () => Held.Contains("KeyBrass"));
@@ -69,63 +53,63 @@ public sealed class DevRoomsTests : IDisposable
         Assert.False(Shown("Room/Glint"));
         Assert.Equal(["KeyRed", "KeyBrass"], Held);
 
-        host.Pointer.TapObject(Slot(1));
-        host.Pointer.TapObject("Room/Door");
-        Assert.Equal("The brass key turns. The door is open.", said[^1]);
+        Host.Pointer.TapObject(Slot(1));
+        Host.Pointer.TapObject("Room/Door");
+        Assert.Equal("The brass key turns. The door is open.", Said[^1]);
         Assert.Equal(["KeyRed"], Held);
         Assert.False(Shown("Room/Door"));
 
-        Tap("Room/Doorway", () => host.World.Scenes.ActiveScene.Name == "QuestHall");
+        Tap("Room/Doorway", () => Host.World.Scenes.ActiveScene.Name == "QuestHall");
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomDoorUnlocked"));
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_DrawerRoomKeyTaken"));
         Assert.Equal(["KeyRed"], Held);
         Assert.Equal("2/2", GameObject.Find("DevCollectables/Plate/Count")!.GetComponent<Text>()!.text);
-        Assert.Empty(host.Problems);
+        Assert.Empty(Host.Problems);
     }
 
     [Fact]
     public void Declining_the_lesson_leaves_the_hall_to_be_played_by_selecting_and_tapping_and_the_kitchen_combines_the_other_way()
     {
-        host.LoadScene("QuestHall");
-        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
-        host.RunFor(1.1f);
-        Assert.Equal(["A hall. Somewhere, a kitchen."], said);
-        host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/No");
+        Host.LoadScene("QuestHall");
+        ListenToTheHero();
+        Host.RunFor(1.1f);
+        Assert.Equal(["A hall. Somewhere, a kitchen."], Said);
+        Host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/No");
         Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
         Assert.Equal(1, Prefs.GetInt("CHECKPOINT_QuestHallTutorWasAked"));
         Assert.Null(TutorSteps.inst!.curr);
-        Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
+        Assert.True(Host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 600));
         Assert.False(Shown("Room/Lamp/Light"));
 
-        Tap("Room/LockedDoor", () => said[^1] == "Locked. The lock wants a number.");
+        Tap("Room/LockedDoor", () => Said[^1] == "Locked. The lock wants a number.");
         Tap("Room/Note", () => Held.Contains("Note"));
         Assert.False(Shown("Room/Note"));
         Assert.False(Shown("UI/Canvas/Tutorial/Arrow Right"));
-        host.Pointer.TapObject(Slot(0));
-        host.Pointer.TapObject("Room/LockedDoor");
+        Host.Pointer.TapObject(Slot(0));
+        Host.Pointer.TapObject("Room/LockedDoor");
         Assert.True(Shown("Room/KitchenDoor"));
         Assert.Equal(["Note"], Held);
         Tap("Room/Torch", () => Held.Contains("Torch"));
-        Tap("Room/StudyDoorShut", () => said[^1] == "An electric lock. Without power it stays shut.");
-        Tap("Room/KitchenDoor", () => host.World.Scenes.ActiveScene.Name == "QuestKitchen");
-        host.RunFor(1.1f);
+        Tap("Room/StudyDoorShut", () => Said[^1] == "An electric lock. Without power it stays shut.");
+        Tap("Room/KitchenDoor", () => Host.World.Scenes.ActiveScene.Name == "QuestKitchen");
+        Host.RunFor(1.1f);
 
         Tap("Room/Battery", () => Held.Contains("BatteryAA"));
-        host.Pointer.DragObject(Slot(2), Slot(1));
+        Host.Pointer.DragObject(Slot(2), Slot(1));
         Assert.Equal(["Note", "TorchLit"], Held);
-        host.Pointer.DragObject(Slot(1), "Room/FuseBox");
+        Host.Pointer.DragObject(Slot(1), "Room/FuseBox");
         Assert.True(Shown("Room/FuseBox/Indicator"));
-        Assert.Equal("Click. Something hums in the hall.", said[^1]);
-        host.Pointer.DragObject(Slot(0), "Room/Bin");
+        Assert.Equal("Click. Something hums in the hall.", Said[^1]);
+        Host.Pointer.DragObject(Slot(0), "Room/Bin");
         Assert.Empty(Held);
-        Assert.Equal("Nobody needs that note now.", said[^1]);
+        Assert.Equal("Nobody needs that note now.", Said[^1]);
 
-        Tap("Room/HallDoor", () => host.World.Scenes.ActiveScene.Name == "QuestHall");
+        Tap("Room/HallDoor", () => Host.World.Scenes.ActiveScene.Name == "QuestHall");
         Assert.True(Shown("Room/Lamp/Light"));
         Assert.True(Shown("Room/StudyDoor"));
         Assert.False(Shown("Room/Note"));
         Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
         Assert.Equal(string.Empty, Prefs.GetString("TutorCurrId"));
-        Assert.Empty(host.Problems);
+        Assert.Empty(Host.Problems);
     }
 }

@@ -12,66 +12,52 @@ namespace Latchkey.Content.Tests.Rooms;
 /// A new game played from the main menu through the tutorial and the hall, kitchen and drawer room to
 /// the end of the way round, by taps and drags only, with a hint on offer at every stage.
 /// </summary>
-public sealed class NewGameWalkthroughTests : IDisposable
+public sealed class NewGameWalkthroughTests : RoomPlay
 {
-    private readonly HeadlessHost host = new(new ContentSceneSource(ContentFolder.Root), contentRoot: ContentFolder.Root);
-    private readonly List<string> said = [];
-
-    public void Dispose() => host.Dispose();
-
-    private static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
-
-    private static string[] Held => [.. Inventory.GetAllItemsInPlayerInventory().Select(i => i.key)];
-
-    private static bool Shown(string path) => GameObject.Find(path) is not null;
-
-    private static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
 
     private static string? Step => TutorSteps.inst?.curr?.id;
 
-    private string Room => host.World.Scenes.ActiveScene.Name;
+    private string Room => Host.World.Scenes.ActiveScene.Name;
 
     /// <summary>The hint the panel would give now; asserted to be the stage's own.</summary>
     private static void HintIs(string id) => Assert.Equal(id, HintSystem.inst.currHint?.id);
 
-    /// <summary>Lets the hero finish speaking: the bubble would take the next tap.</summary>
-    private void Quiet() => Assert.True(host.RunUntil(() => !Shown("UI/Canvas/Speech Bubble"), maxFrames: 900));
+    private void Quiet() => Quiet(maxFrames: 900);
 
     private void Tap(string path, Func<bool> until)
     {
-        host.Pointer.TapObject(path);
-        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of the tap on " + path);
+        TapUntil(path, until);
         Quiet();
     }
 
     private void Drag(string from, string to, Func<bool> until)
     {
-        host.Pointer.DragObject(from, to);
-        Assert.True(host.RunUntil(until, maxFrames: 300), "nothing came of dragging " + from + " onto " + to);
+        Host.Pointer.DragObject(from, to);
+        Assert.True(Host.RunUntil(until, maxFrames: 300), "nothing came of dragging " + from + " onto " + to);
         Quiet();
     }
 
     private void Enter(string door, string room)
     {
         Tap(door, () => Room == room);
-        host.RunFor(1.1f);
+        Host.RunFor(1.1f);
         Quiet();
     }
 
     [Fact]
     public void A_new_game_takes_the_tutorial_and_goes_the_way_round_with_a_hint_at_every_stage()
     {
-        host.LoadScene("MainMenu");
-        host.Step(3);
-        host.Pointer.TapObject("CanvasForUi/MainMenu/Buttons/NewGame");
-        Assert.True(host.RunUntil(() => Room == "QuestHall", maxFrames: 300));
-        SimpleQuest.Instance!.Dialogs.OnSpeech += (text, _) => said.Add(text);
-        host.RunFor(1.1f);
+        Host.LoadScene("MainMenu");
+        Host.Step(3);
+        Host.Pointer.TapObject("CanvasForUi/MainMenu/Buttons/NewGame");
+        Assert.True(Host.RunUntil(() => Room == "QuestHall", maxFrames: 300));
+        ListenToTheHero();
+        Host.RunFor(1.1f);
 
         // The question comes first, over the room.
         Assert.True(Shown("UI/Canvas/Tutorial/Ask"));
         HintIs("TakeNote");
-        host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/Yes");
+        Host.Pointer.TapObject("UI/Canvas/Tutorial/Ask/Window/Yes");
         Assert.False(Shown("UI/Canvas/Tutorial/Ask"));
         Assert.Equal("StartingArrows", Step);
         Assert.True(Shown("Tutor/TapNote/Arrow"));
@@ -84,26 +70,26 @@ public sealed class NewGameWalkthroughTests : IDisposable
         Assert.True(Shown("UI/Canvas/Tutorial/Arrow Right"));
         HintIs("OpenLock");
 
-        // Select it in the inventory: its name is said.
-        host.Pointer.TapObject(Slot(0));
+        // Select it in the inventory: its name is Said.
+        Host.Pointer.TapObject(Slot(0));
         Assert.Equal("DragItem", Step);
-        Assert.Equal("A note with a number", said[^1]);
+        Assert.Equal("A note with a number", Said[^1]);
         Assert.True(Shown("Tutor/UseNote/Arrow"));
         Assert.False(Shown("UI/Canvas/Tutorial/Arrow Right"));
         Quiet();
 
         // Use it by dragging it onto the lock.
         Drag(Slot(0), "Room/LockedDoor", () => Shown("Room/KitchenDoor"));
-        Assert.Equal("I key in the number from the note. Click, it's open.", said[^1]);
+        Assert.Equal("I key in the number from the note. Click, it's open.", Said[^1]);
         Assert.Equal("HintButton", Step);
         Assert.True(Shown("UI/Canvas/Tutorial/Arrow Left"));
         HintIs("TakeTorch");
 
         // The hint button: it gives the hint and ends the lesson.
-        host.RunFor(1f);
-        host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
+        Host.RunFor(1f);
+        Host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
         Assert.Equal("Done", Step);
-        Assert.Equal("A torch lies by the table. The kitchen is dark.", said[^1]);
+        Assert.Equal("A torch lies by the table. The kitchen is dark.", Said[^1]);
         Assert.False(Shown("UI/Canvas/Tutorial/Arrow Left"));
         Assert.False(Shown("UI/Canvas/Tutorial/Text Wide"));
         Assert.Equal("Done", Prefs.GetString("TutorCurrId"));
@@ -114,7 +100,7 @@ public sealed class NewGameWalkthroughTests : IDisposable
         Enter("Room/KitchenDoor", "QuestKitchen");
 
         HintIs("TakeBattery");
-        Tap("Room/FuseBox", () => said[^1] == "The fuse box. Too dark to make out the switches.");
+        Tap("Room/FuseBox", () => Said[^1] == "The fuse box. Too dark to make out the switches.");
         Tap("Room/Battery", () => Held.Contains("BatteryAA"));
         Assert.Equal(["Note", "Torch", "BatteryAA"], Held);
         HintIs("LoadTorch");
@@ -125,10 +111,10 @@ public sealed class NewGameWalkthroughTests : IDisposable
         HintIs("PowerOn");
 
         // Use by selecting, then tapping.
-        host.Pointer.TapObject(Slot(1));
+        Host.Pointer.TapObject(Slot(1));
         Quiet();
         Tap("Room/FuseBox", () => Shown("Room/FuseBox/Indicator"));
-        Assert.Contains("Click. Something hums in the hall.", said);
+        Assert.Contains("Click. Something hums in the hall.", Said);
         Assert.Equal(["Note"], Held);
         HintIs("BackToHall");
         Drag(Slot(0), "Room/Bin", () => Held.Length == 0);
@@ -148,8 +134,8 @@ public sealed class NewGameWalkthroughTests : IDisposable
         HintIs("Leave");
 
         Tap("Room/Doorway", () => Room == "QuestHall");
-        Assert.True(host.RunUntil(() => said[^1] == "The lights are on and every door is open. That's the whole way round.", maxFrames: 300));
+        Assert.True(Host.RunUntil(() => Said[^1] == "The lights are on and every door is open. That's the whole way round.", maxFrames: 300));
         Assert.Null(HintSystem.inst.currHint);
-        Assert.Empty(host.Problems);
+        Assert.Empty(Host.Problems);
     }
 }
