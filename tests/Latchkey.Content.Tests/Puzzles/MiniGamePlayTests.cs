@@ -34,7 +34,7 @@ public sealed class MiniGamePlayTests : IDisposable
     [Fact]
     public void The_saucer_is_steered_with_the_stick_into_a_soldier_and_out_through_the_gate()
     {
-        Load("Arcade");
+        Load("SaucerRoom");
         host.RunFor(2f);
         var saucer = Find("Screen/Saucer").GetComponent<Rigidbody2D>()!;
         var soldier = Find("Screen/Soldier A");

@@ -66,7 +66,7 @@ public sealed class MiniGameRoomsTests : IDisposable
     /// <summary>Skips every mini-game of the room in turn until its hint is no longer a skip.</summary>
     private void SkipEverything(string room)
     {
-        if (room == "Arcade")
+        if (room == "SaucerRoom")
         {
             NudgeTheSaucer();
         }
@@ -81,12 +81,12 @@ public sealed class MiniGameRoomsTests : IDisposable
     [Fact]
     public void The_arcade_tells_how_to_steer_then_offers_its_skip_which_flies_the_saucer_out()
     {
-        Start("Arcade");
+        Start("SaucerRoom");
         Assert.Equal("ArcadeSteer", CurrentHint);
         NudgeTheSaucer();
 
         SkipThroughTheDialog();
-        Assert.True(host.RunUntil(() => Checkpoint("Arcade", "SaucerOut") == 1, maxFrames: 600));
+        Assert.True(host.RunUntil(() => Checkpoint("SaucerRoom", "SaucerOut") == 1, maxFrames: 600));
         Assert.True(Shown("Victory"));
         Assert.False(Shown("Screen/Saucer"));
         Assert.Contains("The saucer got away!", said);
@@ -124,7 +124,7 @@ public sealed class MiniGameRoomsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Arcade", "Victory", "Screen/Saucer", "ArcadeDone")]
+    [InlineData("SaucerRoom", "Victory", "Screen/Saucer", "ArcadeDone")]
     [InlineData("TiltCoin", "Board/Slot Glow", "Hints/Skip", "TiltCoinDone")]
     [InlineData("CrankCoat", "Hallway/Lamp/Glow", "Hints/Crank Skip", "CrankCoatDone")]
     [InlineData("CrankCoat", "Hallway/Lighter", "Hints/Coat Skip", "CrankCoatDone")]

@@ -89,7 +89,7 @@ public sealed class DevRoomsTests : RoomPlay
         Host.Pointer.TapObject("Room/LockedDoor");
         Assert.True(Shown("Room/KitchenDoor"));
         Assert.Equal(["Note"], Held);
-        Tap("Room/Torch", () => Held.Contains("Torch"));
+        Tap("Room/Torch", () => Held.Contains("DevTorch"));
         Tap("Room/StudyDoorShut", () => Said[^1] == "An electric lock. Without power it stays shut.");
         Tap("Room/KitchenDoor", () => Host.World.Scenes.ActiveScene.Name == "QuestKitchen");
         Host.RunFor(1.1f);

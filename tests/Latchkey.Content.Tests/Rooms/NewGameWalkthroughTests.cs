@@ -9,7 +9,7 @@ using Latchkey.Game.Tutorial;
 namespace Latchkey.Content.Tests.Rooms;
 
 /// <summary>
-/// A new game played from the main menu through the tutorial and the hall, kitchen and drawer room to
+/// A fresh game in the development rooms, played through the tutorial and the hall, kitchen and drawer room to
 /// the end of the way round, by taps and drags only, with a hint on offer at every stage.
 /// </summary>
 public sealed class NewGameWalkthroughTests : RoomPlay
@@ -45,12 +45,10 @@ public sealed class NewGameWalkthroughTests : RoomPlay
     }
 
     [Fact]
-    public void A_new_game_takes_the_tutorial_and_goes_the_way_round_with_a_hint_at_every_stage()
+    public void A_fresh_game_takes_the_tutorial_and_goes_the_way_round_with_a_hint_at_every_stage()
     {
-        Host.LoadScene("MainMenu");
+        Host.LoadScene("QuestHall");
         Host.Step(3);
-        Host.Pointer.TapObject("CanvasForUi/MainMenu/Buttons/NewGame");
-        Assert.True(Host.RunUntil(() => Room == "QuestHall", maxFrames: 300));
         ListenToTheHero();
         Host.RunFor(1.1f);
 
@@ -95,14 +93,14 @@ public sealed class NewGameWalkthroughTests : RoomPlay
         Assert.Equal("Done", Prefs.GetString("TutorCurrId"));
         Quiet();
 
-        Tap("Room/Torch", () => Held.Contains("Torch"));
+        Tap("Room/Torch", () => Held.Contains("DevTorch"));
         HintIs("GoToKitchen");
         Enter("Room/KitchenDoor", "QuestKitchen");
 
         HintIs("TakeBattery");
         Tap("Room/FuseBox", () => Said[^1] == "The fuse box. Too dark to make out the switches.");
         Tap("Room/Battery", () => Held.Contains("BatteryAA"));
-        Assert.Equal(["Note", "Torch", "BatteryAA"], Held);
+        Assert.Equal(["Note", "DevTorch", "BatteryAA"], Held);
         HintIs("LoadTorch");
 
         // Combine: the torch dragged onto the battery (the torch's own rule takes any "Battery*").
