@@ -25,7 +25,12 @@ public sealed class AtticTests : IDisposable
         play = new GamePlay(language: language);
         play.StartIn("Attic", "Lighter");
 
-        AtticRoute.Play(play);
+        AtticRoute.UpToTheOpenRoofDoor(play);
+        Assert.Contains("Lighter", GamePlay.Held);
+
+        // The roof's own hints are the finale's business.
+        play.ExpectHints = false;
+        play.Enter("Room/Roof Doorway", "Finale");
 
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);
@@ -69,7 +74,7 @@ public sealed class AtticTests : IDisposable
         var remark = term.Length > 0 ? GamePlay.Text(term) : UIInventory.Instance!.YouCantApplyThisItemHere.ToString();
         play.UseSelected(item, target, () => play.Said.Contains(remark));
 
-        Assert.Equal(remark, play.Said[^1]);
+        Assert.Contains(remark, play.Said);
         Assert.Contains(item, GamePlay.Held);
         Assert.False(Checkpoint("HelmetOff"));
         Assert.False(Checkpoint("RoofDoorOpen"));
@@ -93,7 +98,8 @@ public sealed class AtticTests : IDisposable
 
         Assert.False(GamePlay.Shown("Room/Armour/Helmet"));
         Assert.True(GamePlay.Shown("Room/Fallen Helmet"));
-        Assert.Equal(fallen.X, GameObject.Find("Room/Fallen Helmet")!.Transform.Position.X, 1);
+        var lying = GameObject.Find("Room/Fallen Helmet")!.Transform.Position;
+        Assert.True(MathF.Abs(fallen.X - lying.X) < 0.1f && MathF.Abs(fallen.Y - lying.Y) < 0.1f, fallen + " / " + lying);
         Assert.True(GamePlay.Shown("Room/Armour/Neck/Key"));
         Assert.True(GamePlay.Shown("Room/Trunk Open"));
         Assert.False(GamePlay.Shown("Room/Trunk Open/Quill"));

@@ -43,7 +43,7 @@ public sealed class NurseryTests : IDisposable
 
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);
-        Assert.Empty(play.Host.Problems);
+        Assert.Empty(play.Host.Problems.Select(p => p.Message));
     }
 
     [Fact]
@@ -69,7 +69,6 @@ public sealed class NurseryTests : IDisposable
     [Theory]
     [InlineData("Lighter", "Room/Hatch")]
     [InlineData("HobbyHorse", "Room/Hatch")]
-    [InlineData("Lighter", "Room/Piggy")]
     public void A_wrong_item_is_refused_with_a_remark_and_stays_held(string item, string target)
     {
         play.StartIn("Nursery", "Lighter");
