@@ -27,12 +27,17 @@ public sealed class WorkshopTests : IDisposable
     }
 
     [Theory]
-    [InlineData("KeyBlank", "Room/BackDoor", "KeyNotFits")]
-    [InlineData("Lighter", "Room/BackDoor", "YouCantApplyThisItemHere")]
-    [InlineData("Lighter", "Room/Vice", "YouCantApplyThisItemHere")]
-    public void A_wrong_item_says_so_and_stays_held(string item, string path, string remark)
+    [InlineData("KeyBlank", null, "Room/BackDoor", "Workshop/BlankDoor")]
+    [InlineData("Lighter", null, "Room/BackDoor", "YouCantApplyThisItemHere")]
+    [InlineData("Lighter", "Room/Machine", "Room/MachineView/Clamp", "YouCantApplyThisItemHere")]
+    public void A_wrong_item_says_so_and_stays_held(string item, string? opener, string path, string remark)
     {
-        play.StartIn("Workshop", "Lighter", item);
+        play.StartIn("Workshop", [.. new[] { "Lighter", item }.Distinct()]);
+        if (opener is not null)
+        {
+            play.Tap(opener, () => GamePlay.Shown(path));
+        }
+
         play.Said.Clear();
 
         play.UseSelected(item, path, () => play.Said.Count > 0);
@@ -58,7 +63,7 @@ public sealed class WorkshopTests : IDisposable
 
         // Right, then one wheel on past its depth: the checkpoint follows the wheels both ways.
         WorkshopRoute.SetWheels(play, WorkshopRoute.Depths);
-        Assert.Equal(1, GamePlay.Checkpoint("Workshop", "DepthsSet"));
+        play.Wait(1f, () => WorkshopRoute.Open("DepthsSet"));
         WorkshopRoute.SetWheels(play, [3, 8, 1, 7]);
         Assert.Equal(0, GamePlay.Checkpoint("Workshop", "DepthsSet"));
         Assert.True(GamePlay.Shown("Room/MachineView/LeverWrongDepths"));

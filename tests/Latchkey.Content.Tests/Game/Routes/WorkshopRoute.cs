@@ -23,7 +23,7 @@ internal static class WorkshopRoute
         Assert.DoesNotContain("KeyBlank", GamePlay.Held);
         GamePlay.HintIs("Workshop.DepthsCard");
         SetWheels(play, Depths);
-        Assert.True(Open("DepthsSet"));
+        play.Wait(1f, () => Open("DepthsSet"));
         GamePlay.HintIs("Workshop.Lever");
         play.Tap("Room/MachineView/LeverReady", () => Open("KeyCut"));
         GamePlay.HintIs("Workshop.TakeKey");
@@ -57,5 +57,5 @@ internal static class WorkshopRoute
     public static int Wheel(int index) =>
         GameObject.Find("Room/MachineView/Wheels/Wheel" + index)!.GetComponent<LockDigitRoller>()!.curNumber;
 
-    private static bool Open(string key) => GamePlay.Checkpoint("Workshop", key) == 1;
+    public static bool Open(string key) => GamePlay.Checkpoint("Workshop", key) == 1;
 }
