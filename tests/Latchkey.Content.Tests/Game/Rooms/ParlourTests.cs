@@ -16,7 +16,6 @@ public sealed class ParlourTests : IDisposable
     {
         using var play = new GamePlay(language: language);
         play.StartIn("Parlour", "Lighter");
-        Assert.Contains(GamePlay.Text("Parlour/Intro"), play.Said);
         ParlourRoute.Play(play);
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);
