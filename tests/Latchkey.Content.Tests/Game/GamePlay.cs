@@ -29,7 +29,6 @@ public sealed class GamePlay : IDisposable
     {
         this.store = store;
         Host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, contentRoot: ContentFolder.Root);
-        // The screen size belongs to the world, so it is set once the host has made one.
         Camera.ScreenSize = new Vector2(1920f, 1080f);
         Host.World.System<LocalizationSystem>().SystemLanguage = language;
     }
