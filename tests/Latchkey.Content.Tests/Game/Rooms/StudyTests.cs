@@ -19,6 +19,8 @@ public sealed class StudyTests : IDisposable
         play.Dispose();
         play = new GamePlay(language: language);
         play.StartIn("Study", "Lighter");
+        // Until the library is furnished it offers no hint of its own; the study's hints are checked step by step.
+        play.ExpectHints = LibraryIsAuthored;
 
         StudyRoute.Play(play);
 
@@ -27,6 +29,9 @@ public sealed class StudyTests : IDisposable
         Assert.Contains(GamePlay.Text("Study/SafeOpen"), play.Said);
         Assert.Empty(play.Host.Problems);
     }
+
+    private static bool LibraryIsAuthored =>
+        !File.ReadAllText(Path.Combine(ContentFolder.Root, "scenes/rooms/Library.yaml")).Contains("Placeholder", StringComparison.Ordinal);
 
     [Fact]
     public void With_tilting_on_the_globe_turns_by_tilting_the_device()
