@@ -30,9 +30,6 @@ public sealed class StudyTests : IDisposable
         Assert.Empty(play.Host.Problems);
     }
 
-    private static bool LibraryIsAuthored =>
-        !File.ReadAllText(Path.Combine(ContentFolder.Root, "scenes/rooms/Library.yaml")).Contains("Placeholder", StringComparison.Ordinal);
-
     [Fact]
     public void With_tilting_on_the_globe_turns_by_tilting_the_device()
     {
@@ -107,4 +104,7 @@ public sealed class StudyTests : IDisposable
         GamePlay.HintIs("Study.SumDetail");
         Assert.Empty(play.Host.Problems);
     }
+
+    private static bool LibraryIsAuthored =>
+        !File.ReadAllText(Path.Combine(ContentFolder.Root, "scenes/rooms/Library.yaml")).Contains("Placeholder", StringComparison.Ordinal);
 }
