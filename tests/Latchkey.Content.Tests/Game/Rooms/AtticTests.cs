@@ -25,12 +25,7 @@ public sealed class AtticTests : IDisposable
         play = new GamePlay(language: language);
         play.StartIn("Attic", "Lighter");
 
-        AtticRoute.UpToTheOpenRoofDoor(play);
-        Assert.Contains("Lighter", GamePlay.Held);
-
-        // The roof's own hints are the finale's business.
-        play.ExpectHints = false;
-        play.Enter("Room/Roof Doorway", "Finale");
+        AtticRoute.Play(play);
 
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);

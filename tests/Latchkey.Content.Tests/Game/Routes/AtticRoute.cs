@@ -12,13 +12,6 @@ internal static class AtticRoute
     /// <summary>From arrival (earlier rooms' items held) through the exit into the next room.</summary>
     public static void Play(GamePlay play)
     {
-        UpToTheOpenRoofDoor(play);
-        play.Enter("Room/Roof Doorway", "Finale");
-    }
-
-    /// <summary>From arrival to the open roof door, with the candle taken.</summary>
-    public static void UpToTheOpenRoofDoor(GamePlay play)
-    {
         GamePlay.HintIs("Attic.Trunk");
         play.Tap("Room/Telescope", () => GamePlay.Shown(Telescope));
         GamePlay.HintIs("Attic.Sky");
@@ -55,6 +48,7 @@ internal static class AtticRoute
         play.UseSelected("KeyRoof", "Room/Roof Door", () => GamePlay.Shown("Room/Roof Doorway"));
         Assert.DoesNotContain("KeyRoof", GamePlay.Held);
         GamePlay.HintIs("Attic.Up");
+        play.Enter("Room/Roof Doorway", "Finale");
     }
 
     /// <summary>Drags the sky up and to the right until the key-shaped stars sit in the eyepiece.</summary>
