@@ -67,6 +67,27 @@ public sealed class NurseryTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, "Room/Racer Zoom/Rolling/Buttons", "Room/Racer Zoom/Rolling/Tilt Sign")]
+    [InlineData(true, "Room/Racer Zoom/Rolling/Tilt Sign", "Room/Racer Zoom/Rolling/Buttons")]
+    public void The_coin_rolls_home_by_the_arrow_buttons_or_by_tilting(bool tilting, string shown, string hidden)
+    {
+        play.StartIn("Nursery", "Lighter");
+        Options.inst.useAccelerometer.Value = tilting;
+        OpenTheFort();
+        play.Tap("Room/Racer", () => GamePlay.Shown("Room/Racer Zoom"));
+        play.UseSelected("Coin", "Room/Racer Zoom/Start Slot", () => GamePlay.Shown("Room/Racer Zoom/Rolling/Coin"));
+
+        Assert.True(GamePlay.Shown(shown));
+        Assert.False(GamePlay.Shown(hidden));
+        NurseryRoute.RollTheCoinHome(play);
+
+        Assert.True(GamePlay.Shown("Room/Racer Zoom/Coin In Slot"));
+        Assert.Contains(GamePlay.Text("Nursery/PiggyFed"), play.Said);
+        GamePlay.HintIs("Nursery.Hook");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Theory]
     [InlineData("Lighter", "Room/Hatch")]
     [InlineData("HobbyHorse", "Room/Hatch")]
     public void A_wrong_item_is_refused_with_a_remark_and_stays_held(string item, string target)
