@@ -28,8 +28,8 @@ public sealed class GamePlay : IDisposable
     public GamePlay(IPreferenceStore? store = null, string language = "en")
     {
         this.store = store;
-        Camera.ScreenSize = new Vector2(1920f, 1080f);
         Host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, contentRoot: ContentFolder.Root);
+        Camera.ScreenSize = new Vector2(1920f, 1080f);
         Host.World.System<LocalizationSystem>().SystemLanguage = language;
     }
 
