@@ -50,4 +50,25 @@ public sealed class PorchTests
         Assert.Equal(0, PorchRoute.Digit(2));
         Assert.Empty(again.Host.Problems);
     }
+
+    [Fact]
+    public void A_lesson_left_halfway_comes_back_at_its_step_without_asking_again()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var play = new GamePlay(store))
+        {
+            play.StartIn("Porch");
+            play.Tap("UI/Canvas/Tutorial/Ask/Window/Yes", () => PorchRoute.Step == "StartingArrows");
+            play.Tap("Room/Door", () => play.Said.Contains(GamePlay.Text("Tutor/DoorFirst")));
+            Assert.Equal("StartingArrows", PorchRoute.Step);
+            play.Tap("Room/Mailbox", () => PorchRoute.Step == "Rollers");
+        }
+
+        using var again = new GamePlay(store);
+        again.StartIn("Porch");
+        Assert.False(GamePlay.Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.Equal("Rollers", PorchRoute.Step);
+        Assert.True(GamePlay.Shown("UI/Canvas/Tutorial/Text Wide"));
+        Assert.Empty(again.Host.Problems);
+    }
 }
