@@ -14,13 +14,12 @@ public sealed class HallwayTests
         using var play = new GamePlay(language: language);
         play.StartIn("Hallway");
 
-        HallwayRoute.UpToTheDoorway(play);
+        HallwayRoute.Play(play);
 
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);
+        Assert.Equal(1, GamePlay.Checkpoint("Hallway", "ParlourDoorOpen"));
         Assert.Empty(play.Host.Problems);
-        play.ExpectHints = false;
-        play.Enter("Room/Doorway", "Parlour");
     }
 
     [Fact]

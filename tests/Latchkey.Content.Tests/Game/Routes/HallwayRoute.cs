@@ -16,14 +16,6 @@ internal static class HallwayRoute
     /// <summary>From arrival through the parlour doorway, the lighter kept for the cake.</summary>
     public static void Play(GamePlay play)
     {
-        UpToTheDoorway(play);
-        play.Enter("Room/Doorway", "Parlour");
-        Assert.Contains("Lighter", GamePlay.Held);
-    }
-
-    /// <summary>From arrival until the parlour door stands open.</summary>
-    public static void UpToTheDoorway(GamePlay play)
-    {
         GamePlay.HintIs("Hallway.Coat");
         ShakeTheCoat(play);
         GamePlay.HintIs("Hallway.Lighter");
@@ -51,6 +43,9 @@ internal static class HallwayRoute
         Assert.False(GamePlay.Shown("Room/Keypad Closeup"));
         Assert.Contains(GamePlay.Text("Hallway/KeypadOpen"), play.Said);
         GamePlay.HintIs("Hallway.GoOn");
+
+        play.Enter("Room/Doorway", "Parlour");
+        Assert.Contains("Lighter", GamePlay.Held);
     }
 
     /// <summary>Pulls the coat up three units; it shakes the lighter out onto the rug.</summary>
