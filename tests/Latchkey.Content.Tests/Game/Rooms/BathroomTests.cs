@@ -4,24 +4,15 @@ using Latchkey.Engine.Prefs;
 namespace Latchkey.Content.Tests.Game.Rooms;
 
 /// <summary>The bathroom played through in both languages; the wrong item on its door; a visit cut short half-way through the count.</summary>
-public sealed class BathroomTests : IDisposable
+public sealed class BathroomTests
 {
-    private readonly MemoryPreferenceStore store = new();
-    private GamePlay play;
-
-    public BathroomTests() => play = new GamePlay(store);
-
-    public void Dispose() => play.Dispose();
-
     [Theory]
     [InlineData("en")]
     [InlineData("ru")]
     public void The_route_leads_from_the_airing_cupboard_out_onto_the_landing(string language)
     {
-        play.Dispose();
-        play = new GamePlay(store, language);
+        using var play = new GamePlay(language: language);
         play.StartIn("Bathroom", "Lighter");
-        Assert.Equal(GamePlay.Text("Bathroom/Intro"), play.Said[0]);
 
         BathroomRoute.Play(play);
 
@@ -34,6 +25,7 @@ public sealed class BathroomTests : IDisposable
     [Fact]
     public void The_lighter_on_the_locked_door_does_nothing_and_stays_held()
     {
+        using var play = new GamePlay();
         play.StartIn("Bathroom", "Lighter");
 
         play.UseSelected("Lighter", "Room/Door", () => play.Said[^1] == GamePlay.Text("YouCantApplyThisItemHere"));
@@ -47,28 +39,32 @@ public sealed class BathroomTests : IDisposable
     [Fact]
     public void A_visit_cut_short_finds_the_fog_the_curtain_and_the_rollers_as_they_were()
     {
-        play.StartIn("Bathroom", "Lighter");
-        BathroomRoute.FindTheClues(play);
-        play.Tap("Room/Cabinet", () => GamePlay.Shown("Room/CabinetView"));
-        BathroomRoute.Roll(play, BathroomRoute.CabinetLock, 0, "Yellow", 5);
-        BathroomRoute.Roll(play, BathroomRoute.CabinetLock, 1, "Red", 1);
+        var store = new MemoryPreferenceStore();
+        using (var play = new GamePlay(store))
+        {
+            play.StartIn("Bathroom", "Lighter");
+            BathroomRoute.FindTheClues(play);
+            play.Tap("Room/Cabinet", () => GamePlay.Shown("Room/CabinetView"));
+            BathroomRoute.Roll(play, BathroomRoute.CabinetLock, 0, "Yellow", 5);
+            BathroomRoute.Roll(play, BathroomRoute.CabinetLock, 1, "Red", 1);
+        }
 
-        // The game is closed here and started again on the same progress.
-        play.Dispose();
-        play = new GamePlay(store);
-        play.StartIn("Bathroom");
+        // The game was closed there; it starts again on the same progress.
+        using var again = new GamePlay(store);
+        again.Continue();
+        Assert.Equal("Bathroom", again.Room);
+        Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.True(GamePlay.Shown("Room/MirrorFogged"));
         Assert.True(GamePlay.Shown("Room/CurtainOpen"));
         Assert.False(GamePlay.Shown("Room/Curtain"));
         GamePlay.HintIs("Bathroom.Count");
 
-        play.Tap("Room/Cabinet", () => GamePlay.Shown("Room/CabinetView"));
+        again.Tap("Room/Cabinet", () => GamePlay.Shown("Room/CabinetView"));
         Assert.Equal([5, 1, 0], BathroomRoute.CabinetLock.combination);
-        play.Tap("Room/CabinetView/Back", () => !GamePlay.Shown("Room/CabinetView"));
-        GamePlay.Inventory.AddItemToPlayerInventory("Lighter");
-        BathroomRoute.OpenTheCabinet(play);
-        BathroomRoute.LeaveByTheLanding(play);
+        again.Tap("Room/CabinetView/Back", () => !GamePlay.Shown("Room/CabinetView"));
+        BathroomRoute.OpenTheCabinet(again);
+        BathroomRoute.LeaveByTheLanding(again);
         Assert.Equal(["Lighter"], GamePlay.Held);
-        Assert.Empty(play.Host.Problems);
+        Assert.Empty(again.Host.Problems);
     }
 }

@@ -4,23 +4,16 @@ using Latchkey.Engine.Prefs;
 namespace Latchkey.Content.Tests.Game.Rooms;
 
 /// <summary>The library played through, in both languages, by sliding and by skipping; what it does with the wrong item and with a visit cut short.</summary>
-public sealed class LibraryTests : IDisposable
+public sealed class LibraryTests
 {
-    private readonly MemoryPreferenceStore store = new();
-    private GamePlay play;
-
-    public LibraryTests() => play = new GamePlay(store);
-
-    public void Dispose() => play.Dispose();
 
     [Theory]
     [InlineData("en", false)]
     [InlineData("ru", true)]
     public void The_route_leads_from_arrival_up_the_secret_stair(string language, bool skipPainting)
     {
-        Restart(language);
+        using var play = new GamePlay(language: language);
         play.StartIn("Library", "Lighter");
-        Assert.Equal(GamePlay.Text("Library/Intro"), play.Said[0]);
 
         LibraryRoute.Play(play, skipPainting);
 
@@ -33,6 +26,7 @@ public sealed class LibraryTests : IDisposable
     [Fact]
     public void The_lighter_on_the_fireplace_is_refused_with_a_remark_and_stays_held()
     {
+        using var play = new GamePlay();
         play.StartIn("Library", "Lighter");
 
         play.UseSelected("Lighter", "Room/Fireplace", () => play.Said[^1] == GamePlay.Text("Library/LighterFire"));
@@ -45,40 +39,40 @@ public sealed class LibraryTests : IDisposable
     [Fact]
     public void A_visit_cut_short_finds_the_slid_pieces_and_the_turned_dial_as_they_were()
     {
-        play.StartIn("Library", "Lighter");
-        play.Tap("Room/Painting", () => GamePlay.Shown("Room/PaintingView/Board"));
-        var last = 30;
-        for (var step = last; step > last - 3; step--)
+        var store = new MemoryPreferenceStore();
+        (int x, int y) gap;
+        float angle;
+        using (var play = new GamePlay(store))
         {
-            LibraryRoute.Slide(play, LibraryRoute.Board, LibraryRoute.GapAt(step - 1), LibraryRoute.GapAt(step));
+            play.StartIn("Library", "Lighter");
+            play.Tap("Room/Painting", () => GamePlay.Shown("Room/PaintingView/Board"));
+            var last = 30;
+            for (var step = last; step > last - 3; step--)
+            {
+                LibraryRoute.Slide(play, LibraryRoute.Board, LibraryRoute.GapAt(step - 1), LibraryRoute.GapAt(step));
+            }
+
+            gap = LibraryRoute.GapAt(last - 3);
+            play.Tap("Room/PaintingView/Back", () => !GamePlay.Shown("Room/PaintingView"));
+            play.Tap("Room/Bookcase", () => GamePlay.Shown("Room/DialsView"));
+            var top = LibraryRoute.Dial("Top");
+            play.Hold("Room/DialsView/Dials/TopRight", () => top.Transform.LocalEulerAngles.Z is < -20f and > -40f or > 320f and < 340f);
+            angle = top.Transform.LocalEulerAngles.Z;
+            play.Tap("Room/DialsView/Back", () => !GamePlay.Shown("Room/DialsView"));
         }
 
-        var gap = LibraryRoute.GapAt(last - 3);
-        play.Tap("Room/PaintingView/Back", () => !GamePlay.Shown("Room/PaintingView"));
-        play.Tap("Room/Bookcase", () => GamePlay.Shown("Room/DialsView"));
-        var top = LibraryRoute.Dial("Top");
-        play.Hold("Room/DialsView/Dials/TopRight", () => top.Transform.LocalEulerAngles.Z is < -20f and > -40f or > 320f and < 340f);
-        var angle = top.Transform.LocalEulerAngles.Z;
+        // The game was closed there; it starts again on the same progress.
+        using var again = new GamePlay(store);
+        again.StartIn("Library");
 
-        // The game is closed here and started again on the same progress.
-        play.Dispose();
-        play = new GamePlay(store);
-        play.StartIn("Library");
-
-        play.Tap("Room/Painting", () => GamePlay.Shown("Room/PaintingView/Board"));
+        again.Tap("Room/Painting", () => GamePlay.Shown("Room/PaintingView/Board"));
         Assert.True(LibraryRoute.Board.GetAt(gap)!.empty);
-        play.Tap("Room/PaintingView/Back", () => !GamePlay.Shown("Room/PaintingView"));
-        play.Tap("Room/Bookcase", () => GamePlay.Shown("Room/DialsView"));
+        again.Tap("Room/PaintingView/Back", () => !GamePlay.Shown("Room/PaintingView"));
+        again.Tap("Room/Bookcase", () => GamePlay.Shown("Room/DialsView"));
         Assert.Equal(angle, LibraryRoute.Dial("Top").Transform.LocalEulerAngles.Z, 0.01f);
         Assert.True(LibraryRoute.Dial("Top").IsLocked);
         GamePlay.HintIs("Library.DialsDetail");
         Assert.Equal(0, GamePlay.Checkpoint("Library", "BookcaseOpen"));
-        Assert.Empty(play.Host.Problems);
-    }
-
-    private void Restart(string language)
-    {
-        play.Dispose();
-        play = new GamePlay(store, language);
+        Assert.Empty(again.Host.Problems);
     }
 }

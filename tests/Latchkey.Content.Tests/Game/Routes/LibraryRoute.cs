@@ -36,6 +36,7 @@ internal static class LibraryRoute
         else
         {
             SlideHome(play, GapWalk.Length - 1);
+            play.Wait(1f, () => GamePlay.Checkpoint("Library", "PaintingSolved") == 1);
         }
 
         Assert.True(GamePlay.Shown("Room/PaintingView/Whole"));
@@ -84,6 +85,8 @@ internal static class LibraryRoute
         // Cells count rows downwards; the room's y goes up.
         var end = start + new Vector3(gap.x - cell.x, cell.y - gap.y, 0f);
         play.Swipe(start, end, () => board.GetAt(gap) == piece);
+        // The board stores its layout the frame after a piece lands.
+        play.Wait(0.05f);
     }
 
     /// <summary>The walk's step from which the gap goes back home (for a test that stops part-way).</summary>
