@@ -17,7 +17,7 @@ data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 tiles=()
 for scene in $scenes; do
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$program" --data-dir "$data/$scene" --scene "$scene" --frames 150 \
+  xvfb-run -a -s "-screen 0 1920x1080x24" "$program" --data-dir "$data/$scene" --scene "$scene" --frames "${FRAMES:-400}" \
     --size 1280x720 --lang "${LANG_CODE:-en}" --screenshot "$out/$scene.png" >/dev/null 2>&1
   convert "$out/$scene.png" -resize 480x270 -gravity south -background '#1c1826' -splice 0x28 \
     -font DejaVu-Sans -fill '#f3e6cc' -pointsize 18 -annotate +0+4 "$scene" "$data/$scene-tile.png"
