@@ -54,14 +54,19 @@ internal static class NurseryRoute
     /// <summary>Taps each soldier while he stands up between the merlons, until both lie on the parapet and the close-up closes.</summary>
     public static void KnockBothSoldiersDown(GamePlay play)
     {
-        foreach (var _ in new[] { 1, 2 })
+        // Like a player, tap a soldier the moment he stands, and again when the blow missed him
+        // (he ducked, or the glove was still on its way back).
+        for (var tries = 0; FallenCount() < 2; tries++)
         {
+            Assert.True(tries < 20, "the soldiers would not fall");
             string? up = null;
-            play.Wait(60f, () => (up = StandingSoldier()) is not null);
+            Assert.True(play.Host.RunUntil(() => (up = StandingSoldier()) is not null, maxFrames: 3600), "no soldier stood up");
             var down = FallenCount();
-            play.Tap(up!, () => FallenCount() > down);
+            play.Host.Pointer.TapObject(up!);
+            play.Host.RunUntil(() => FallenCount() > down, maxFrames: 90);
         }
 
+        play.Quiet();
         play.Wait(5f, () => !GamePlay.Shown(Fort));
     }
 
