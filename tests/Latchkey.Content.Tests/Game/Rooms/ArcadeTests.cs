@@ -80,12 +80,14 @@ public sealed class ArcadeTests
         Turn(play, "DialLeft", 90f);
         Assert.Equal("Dead", ArcadeRoute.Cabinet);
         Assert.True(GamePlay.Shown("Room/Panel/Board/LampRed"));
+        Assert.False(GamePlay.Shown("Room/Props/Cabinet/Jingle"));
         Slide(play, "KnobC", "TargetC");
 
         // The right dial goes clockwise, from twelve to two o'clock: the last control set turns the power on.
         Turn(play, "DialRight", -60f);
         play.Wait(2f, () => ArcadeRoute.Cabinet == "Powered");
         Assert.True(GamePlay.Shown("Room/Panel/Board/LampGreen"));
+        Assert.True(GamePlay.Shown("Room/Props/Cabinet/Jingle"));
         Assert.Contains(GamePlay.Text("Arcade/PowerOn"), play.Said);
         play.Tap("Room/Panel/Back", () => !GamePlay.Shown("Room/Panel"));
         GamePlay.HintIs("Arcade.Token");
