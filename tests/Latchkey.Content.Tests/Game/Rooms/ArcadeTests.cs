@@ -2,6 +2,8 @@ using System.Numerics;
 using Latchkey.Content.Tests.Game.Routes;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
@@ -133,6 +135,54 @@ public sealed class ArcadeTests
         Assert.False(GamePlay.Shown("Room/Props/PrizeKey"));
         GamePlay.HintIs("Arcade.Lift");
         Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void Saucer_Raid_is_won_by_steering_with_the_stick_over_the_low_rock_under_the_high_one_and_into_the_gate()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        SimpleQuest.Instance!.Checkpoints.SetLocalSceneCheckstate("Cabinet", "Credit");
+        play.Wait(0.5f);
+        play.Tap("Room/Props/Screen/Credit", () => GamePlay.Shown("Room/Game"));
+        GamePlay.HintIs("Arcade.Steer");
+
+        // Up from the cave's mouth over the low rock (past the first soldier), down under the high
+        // one (past the second) and up into the gate.
+        Fly(play, new(-6.4f, 2.6f), new(-0.2f, 2.6f), new(-0.2f, -2.6f), new(4.9f, -2.6f), new(6.4f, 1.0f), new(7.0f, 3.2f));
+        play.Wait(5f, () => ArcadeRoute.Cabinet is "Won" or "Paid");
+        Assert.False(GamePlay.Shown("Room/Game"));
+        Assert.Contains(GamePlay.Text("Arcade/Won"), play.Said);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    // Holds the stick and steers the saucer to each point in turn, easing off as it comes near.
+    private static void Fly(GamePlay play, params Vector2[] points)
+    {
+        var saucer = GameObject.Find("Room/Game/Saucer")!;
+        var body = saucer.GetComponent<Rigidbody2D>()!;
+        var pointer = play.Host.Pointer;
+        var knob = ScriptedPointer.ScreenPointOf("Room/Game/Interface/Stick/Knob");
+        play.Wait(1.5f);
+        pointer.Press(knob);
+        foreach (var point in points)
+        {
+            for (var frame = 0; frame < 900 && GamePlay.Shown("Room/Game"); frame++)
+            {
+                var at = new Vector2(saucer.Transform.Position.X, saucer.Transform.Position.Y);
+                var to = point - at;
+                if (to.Length() < 0.35f)
+                {
+                    break;
+                }
+
+                var push = (Vector2.Normalize(to) * MathF.Min(1f, to.Length())) - (0.12f * body.Velocity);
+                pointer.Move(knob + (new Vector2(push.X, -push.Y) * 140f));
+                play.Host.Step(1);
+            }
+        }
+
+        pointer.Release();
     }
 
     private static ClipPlayer Plunger => GameObject.Find("Room/Props/Pinball/Plunger")!.GetComponent<ClipPlayer>()!;
