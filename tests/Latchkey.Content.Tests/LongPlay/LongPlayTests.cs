@@ -15,8 +15,8 @@ public sealed class LongPlayTests(ITestOutputHelper output)
 {
     private const int Seed = 4711;
 
-    // The heap moves a little with what the collector keeps of its own and with the store's caches.
-    private const long HeapTolerance = 2 * 1024 * 1024;
+    // The heap moves a little with what the runtime keeps of its own (and this test's output lines).
+    private const long HeapTolerance = 1024 * 1024;
 
     [Fact]
     public void Hours_of_play_leave_no_more_objects_tasks_subscribers_assets_voices_or_heap_than_the_first_cycle()
@@ -51,6 +51,7 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             {
                 player.PlayCycle();
                 Assert.True(sink.Faults.Count == 0, $"cycle {cycle}: the game logged\n" + string.Join("\n", sink.Faults));
+                Assert.True(host.World.Time.TimeScale == 1f, $"cycle {cycle} ended with game time stopped");
                 // The host keeps every log line for the tests to read; over hours that is the test's memory, not the game's.
                 host.Captured.Clear();
                 censuses.Add(Census.Take(host.World, heap: true));
@@ -62,9 +63,12 @@ public sealed class LongPlayTests(ITestOutputHelper output)
             Log.RemoveSink(sink);
         }
 
-        output.WriteLine($"{player.Switches} scene switches, {player.Frames} frames, {player.Spoken} remarks, {player.HintAsks} hint asks, " +
+        output.WriteLine($"{host.Clock.Now / 60:F0} minutes played ({host.World.Time.GameTime / 60:F0} of game time), {player.Switches} scene switches, {player.Frames} frames, {player.Spoken} remarks, {player.HintAsks} hint asks, " +
             $"{player.OptionsOpened} options visits ({player.ClockStopped} with game time stopped), {player.MiniGameMoves} mini-game moves");
         Assert.True(host.Clock.Now >= minutes * 60, $"only {host.Clock.Now / 60:F0} minutes were played");
+        // Game time stands still only while the options or a hint are open and runs at most a third of a second
+        // a frame (the careless hand's stalls are longer): about a sixth of the clock in all.
+        Assert.True(host.World.Time.GameTime > host.Clock.Now * 0.75, $"game time reached only {host.World.Time.GameTime / 60:F0} minutes");
         Assert.True(player.Spoken > 0 && player.HintAsks > 0 && player.ClockStopped > 0 && player.MiniGameMoves > 0, "a part of the play never happened");
         var growth = censuses.Skip(1).SelectMany((c, i) => c.GrowthSince(censuses[0], HeapTolerance).Select(g => $"cycle {i + 2}: {g}")).Concat(arrivalGrowth).ToList();
         Assert.True(growth.Count == 0, "the game grew after its first cycle:\n" + string.Join("\n", growth));

@@ -34,6 +34,7 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
     private const int SpeakersPerVisit = 6;
 
     private readonly List<double> frameMilliseconds = [];
+    private readonly List<double> switchMilliseconds = [];
 
     /// <summary>Taps that brought up the speech bubble.</summary>
     public int Spoken { get; private set; }
@@ -62,10 +63,14 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
     /// <summary>Called with the scene's name once each visit has arrived (the fade is over), before anything is tapped.</summary>
     public Action<string>? Arrived { get; set; }
 
-    /// <summary>Plays one cycle over the build order as it stands and returns the wall time of each of its frames, in milliseconds.</summary>
+    /// <summary>Wall time of each scene switch of the last cycle (the frame that builds the new scene), in milliseconds.</summary>
+    public IReadOnlyList<double> SwitchTimes => switchMilliseconds;
+
+    /// <summary>Plays one cycle over the build order as it stands and returns the wall time of each of its other frames, in milliseconds.</summary>
     public IReadOnlyList<double> PlayCycle()
     {
         frameMilliseconds.Clear();
+        switchMilliseconds.Clear();
         var start = host.Clock.Now;
         var scenes = host.World.Scenes.BuildOrder;
         for (var i = 0; i < scenes.Count; i++)
@@ -80,8 +85,7 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
 
     private void Visit(string scene, int index, double until)
     {
-        Switches++;
-        host.LoadScene(scene);
+        Switch(scene);
         Run(1.5);
         Arrived?.Invoke(scene);
         Speak();
@@ -177,13 +181,21 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
     /// <summary>A new game from the main menu: the progress of the cycle is wiped, the options kept.</summary>
     private void StartAfresh()
     {
-        Switches++;
-        host.LoadScene("MainMenu");
+        Switch("MainMenu");
         Run(0.5);
         Tap("CanvasForUi/MainMenu/Buttons/NewGame");
         Tap("CanvasForUi/MainMenu/Dialog/Panel/Yes");
         RunUntil(() => host.World.Scenes.ActiveScene.Name != "MainMenu", 10);
         Run(2);
+    }
+
+    private void Switch(string scene)
+    {
+        Switches++;
+        var started = Stopwatch.GetTimestamp();
+        host.LoadScene(scene);
+        switchMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        Frames++;
     }
 
     private bool Tap(string path)
