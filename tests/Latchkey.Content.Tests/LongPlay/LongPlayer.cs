@@ -157,9 +157,9 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
         // Real time runs on while the window is open; game time does not.
         Run(2);
         Tap(OptionsPanel + "/Language/Russian");
-        Tap(OptionsPanel + "/Tilt/Box");
+        Tap(OptionsPanel + "/Tilt");
         Run(1);
-        Tap(OptionsPanel + "/Tilt/Box");
+        Tap(OptionsPanel + "/Tilt");
         Tap(OptionsPanel + "/Language/English");
         Close(OptionsPanel + "/Close");
     }
