@@ -20,6 +20,8 @@ internal sealed record CommandLine
           --headless         no window: run the game for --frames frames and print what loaded
           --bench [--bare]   frame-time measurement (--sprites N): the game and a bare loop in turns; --bare: the bare loop alone
           --sprites N        sprites the frame-time measurement draws (default 1000)
+          --pace N           frame pacing: time N frames of the start scene once it is drawn in full
+                             (vsync off), print the percentiles, start-up time and peak memory, exit
           --dev              development build: reward buttons reward at once, without a video
           --autoplay SEED    development: random pointer input from this seed, a frame counter saved
                              each frame and printed once the frame is done (for crash tests)
@@ -54,6 +56,9 @@ internal sealed record CommandLine
     public bool Bare { get; init; }
 
     public int Sprites { get; init; } = 1000;
+
+    /// <summary>Frames to time for the frame pacing of the start scene, or null to play.</summary>
+    public int? Pace { get; init; }
 
     /// <summary>Runs as a development build (rewards without videos).</summary>
     public bool Development { get; init; }
@@ -91,6 +96,7 @@ internal sealed record CommandLine
                 "--autoplay" => result with { Autoplay = ParseSeed(Value()) },
                 "--tap" => result with { Taps = [.. result.Taps, Value()] },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
+                "--pace" => result with { Pace = ParseCount(arg, Value()) },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
             };
         }

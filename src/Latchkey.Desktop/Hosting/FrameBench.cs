@@ -202,7 +202,7 @@ internal static class FrameBench
     /// <summary>One measured loop: its frame, drawn between the window's begin and end, and the times it took.</summary>
     private sealed class Loop(string name, Action frame)
     {
-        private readonly List<double> times = [];
+        private readonly FrameTimes times = new(name);
 
         public void Run(bool measure)
         {
@@ -216,13 +216,8 @@ internal static class FrameBench
             }
         }
 
-        public double Percentile(double p)
-        {
-            times.Sort();
-            return times[Math.Min(times.Count - 1, (int)(times.Count * p))];
-        }
+        public double Percentile(double p) => times.Percentile(p);
 
-        public string Summary() => string.Create(CultureInfo.InvariantCulture,
-            $"{name}: median {Percentile(0.5):F2} ms, p95 {Percentile(0.95):F2} ms, p99 {Percentile(0.99):F2} ms");
+        public string Summary() => times.Summary();
     }
 }

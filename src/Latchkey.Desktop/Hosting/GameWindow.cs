@@ -34,7 +34,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var size = options.Size ?? (settings.Width, settings.Height);
         var fullscreen = options.Screenshot is null && (options.Fullscreen ?? settings.Fullscreen);
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.Vsync && !options.Bench)
+        var timed = options.Bench || options.Pace is not null;
+        if (settings.Vsync && !timed)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -61,7 +62,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             ToggleFullscreen();
         }
 
-        Raylib.SetTargetFPS(options.Bench ? 0 : settings.FrameCap);
+        Raylib.SetTargetFPS(timed ? 0 : settings.FrameCap);
         try
         {
             return Loop();
@@ -109,11 +110,13 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
+        var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
         var frames = 0;
         var exitCode = 0;
         var hand = false;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            pacing?.BeginFrame();
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
@@ -171,6 +174,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             Raylib.EndDrawing();
             if (capture)
             {
+                break;
+            }
+
+            if (pacing is not null && pacing.EndFrame(world.Scenes.ActiveScene.Name, !world.Scenes.IsLoading && sprites.Idle))
+            {
+                pacing.Report();
                 break;
             }
 

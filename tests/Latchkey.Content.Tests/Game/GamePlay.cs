@@ -21,11 +21,15 @@ namespace Latchkey.Content.Tests.Game;
 public sealed class GamePlay : IDisposable
 {
     private const int StepFrames = 600;
+    private readonly IPreferenceStore? store;
+    private bool listening;
 
+    /// <summary>A game on the given store (which it closes when done), or on a fresh one in memory.</summary>
     public GamePlay(IPreferenceStore? store = null, string language = "en")
     {
-        Camera.ScreenSize = new Vector2(1920f, 1080f);
+        this.store = store;
         Host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, contentRoot: ContentFolder.Root);
+        Camera.ScreenSize = new Vector2(1920f, 1080f);
         Host.World.System<LocalizationSystem>().SystemLanguage = language;
     }
 
@@ -70,7 +74,11 @@ public sealed class GamePlay : IDisposable
         return Slot(index);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        store?.Dispose();
+    }
 
     /// <summary>Opens a room directly, as if the player had come in holding the given items.</summary>
     public void StartIn(string room, params string[] items)
@@ -247,6 +255,4 @@ public sealed class GamePlay : IDisposable
             Host.Pointer.TapObject(yes);
         }
     }
-
-    private bool listening;
 }

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Latchkey.Desktop.Hosting;
+
+/// <summary>
+/// Frame pacing of a scene in the real window (--pace N): once the scene is in and every sprite is
+/// at its final sharpness, a warm-up, then N frames timed from the top of the loop to the end of
+/// drawing; printed with the start-up time to the first frames and the peak memory.
+/// </summary>
+internal sealed class FramePacing(int frames)
+{
+    private const int Warmup = 120;
+    private readonly Dictionary<string, double> firstFrames = [];
+    private FrameTimes? times;
+    private string scene = string.Empty;
+    private long frameStart;
+    private int settledFrames;
+
+    public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Counts a drawn frame of the active scene; true once enough frames are measured.</summary>
+    public bool EndFrame(string activeScene, bool settled)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (!firstFrames.ContainsKey(activeScene))
+        {
+            firstFrames[activeScene] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+
+        if (activeScene != scene)
+        {
+            // A scene that opens another (the preloader) is not the one measured.
+            scene = activeScene;
+            times = new FrameTimes(activeScene);
+            settledFrames = 0;
+        }
+
+        if (!settled || ++settledFrames <= Warmup)
+        {
+            return false;
+        }
+
+        times!.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+        return times.Count >= frames;
+    }
+
+    public void Report()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(times?.Summary() ?? "no frames measured");
+        Console.WriteLine(string.Join("; ", firstFrames.Select(f => string.Create(inv, $"first frame of {f.Key} after {f.Value:F0} ms")))
+            + string.Create(inv, $"; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));
+    }
+}
