@@ -53,12 +53,13 @@ public sealed class CrashTests : IDisposable
         var file = DataFolder.StorePath(folder);
         var log = Path.Combine(folder, "latchkey.log");
 
-        // A new game, the tilt option switched off in the first room (a change made for sure), then random play from
-        // there on (wherever it leads), killed after 60 to 300 frames of it.
+        // A new game, the lesson declined if the first room offers one, the tilt option switched off (a change made
+        // for sure), then random play from there on (wherever it leads), killed after 60 to 300 frames of it.
         var playFor = new Random(Seed).Next(60, 300);
         string[] script =
         [
             "--tap", "CanvasForUi/MainMenu/Buttons/NewGame",
+            "--tap", "UI/Canvas/Tutorial/Ask/Window/No",
             "--tap", "UI/Canvas/OptionsBar/Options Button",
             "--tap", "UI/Canvas/Options/Panel/Tilt",
             "--tap", "UI/Canvas/Options/Panel/Close",
