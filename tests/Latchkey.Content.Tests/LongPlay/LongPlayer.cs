@@ -42,7 +42,7 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
     /// <summary>Hint dialogs opened.</summary>
     public int HintAsks { get; private set; }
 
-    /// <summary>Times the options window was opened (with game time stopped).</summary>
+    /// <summary>Times the options window was opened.</summary>
     public int OptionsOpened { get; private set; }
 
     /// <summary>Times the options window was open with game time stopped.</summary>
@@ -96,7 +96,7 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
             PlayMiniGame(index);
         }
 
-        // Whatever the visit left open, the options and the hints close before the idle: a stopped clock would idle nothing.
+        // Whatever the visit left open, the options and the hints close before the idle: with game time stopped the idle would pass nothing.
         Close(OptionsPanel + "/Close");
         Close(HintClose);
         while (host.Clock.Now < until)
