@@ -1,5 +1,6 @@
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Game.Util;
 
@@ -11,21 +12,18 @@ namespace Latchkey.Game.Interaction;
 /// </summary>
 public sealed class OnClickSetActiveObjects : Behaviour, IPointerDownHandler
 {
-    /// <summary>Listeners called on a press, before the objects are switched.</summary>
-    public delegate void EmptyDelegate();
-
     /// <summary>Objects shown on a press.</summary>
     [ContentField] public List<GameObject> onClickActivateObjects = [];
 
     /// <summary>Objects hidden on a press, after the shown ones.</summary>
     [ContentField] public List<GameObject> onClickDisactivateObjects = [];
 
-    /// <summary>Called on a press, before the objects are switched.</summary>
-    public EmptyDelegate? OnPress;
+    /// <summary>Called on a press, before the objects are switched (authored calls and code listeners).</summary>
+    [ContentField] public CallbackList OnPress = new();
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        OnPress?.Invoke();
+        OnPress.Invoke();
         TeskUtils.SetActiveAll(onClickActivateObjects, true);
         TeskUtils.SetActiveAll(onClickDisactivateObjects, false);
     }
