@@ -3,6 +3,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Hints;
+using Latchkey.Game.Tutorial;
 using Latchkey.Game.Util;
 
 namespace Latchkey.Game.UI;
@@ -10,7 +11,8 @@ namespace Latchkey.Game.UI;
 /// <summary>
 /// A small pause menu: open (game time stands still), close, and leave for the main menu. It also
 /// answers the Back key (Escape): the key closes the topmost thing first (the saved-game notice, the
-/// options, the hint dialog by one step, this menu, then an open close-up as its back button would),
+/// tutorial's question as "no", the options, the hint dialog by one step, this menu, then an open
+/// close-up as its back button would),
 /// and when nothing is open it brings up the menu, except in the scenes listed.
 /// </summary>
 public sealed class PauseMenuController : Behaviour
@@ -79,6 +81,10 @@ public sealed class PauseMenuController : Behaviour
         if (saveNotice.Alive() && saveNotice.GameObject.ActiveInHierarchy)
         {
             saveNotice.Hide();
+        }
+        else if (TutorAsk.inst is { } ask && ask.GameObject.ActiveInHierarchy)
+        {
+            ask.OnClickNo();
         }
         else if (OptionsWindow.inst is { } options && options.GameObject.ActiveInHierarchy)
         {

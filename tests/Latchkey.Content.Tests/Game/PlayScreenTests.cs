@@ -22,13 +22,14 @@ public sealed class PlayScreenTests
     private const string Recipe = "Room/RecipeCloseup";
     private const string HintDialog = "UI/Canvas/Hints/Hint Dialog";
 
-    /// <summary>What may be open when the player presses Back in the kitchen, and the tap that opens it.</summary>
-    public static TheoryData<string, string> OpenThings => new()
+    /// <summary>What may be open when the player presses Back, where, and the tap that opens it (none: it opens by itself).</summary>
+    public static TheoryData<string, string, string> OpenThings => new()
     {
-        { Menu, "UI/Canvas/OptionsBar/Pause" },
-        { Options, "UI/Canvas/OptionsBar/Options Button" },
-        { HintDialog, "UI/Canvas/Hints/Coins Button" },
-        { Recipe, "Room/RecipeCard" },
+        { "Kitchen", Menu, "UI/Canvas/OptionsBar/Pause" },
+        { "Kitchen", Options, "UI/Canvas/OptionsBar/Options Button" },
+        { "Kitchen", HintDialog, "UI/Canvas/Hints/Coins Button" },
+        { "Kitchen", Recipe, "Room/RecipeCard" },
+        { "Porch", "UI/Canvas/Tutorial/Ask", "" },
     };
 
     private static readonly string[] Rooms =
@@ -87,11 +88,16 @@ public sealed class PlayScreenTests
 
     [Theory]
     [MemberData(nameof(OpenThings))]
-    public void Back_closes_what_is_open_and_only_then_pauses(string open, string opener)
+    public void Back_closes_what_is_open_and_only_then_pauses(string room, string open, string opener)
     {
         using var play = new GamePlay();
-        play.StartIn("Kitchen");
-        play.Tap(opener, () => GamePlay.Shown(open));
+        play.StartIn(room);
+        if (opener.Length > 0)
+        {
+            play.Tap(opener, () => GamePlay.Shown(open));
+        }
+
+        Assert.True(GamePlay.Shown(open));
 
         Back(play);
         Assert.False(GamePlay.Shown(open), open + " stayed open");
