@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
-# Screenshots of every scene a player sees, taken in the real window at 1280x720 on a fresh game
-# (docs/screenshots/rooms/<Scene>.png), and a contact sheet of them all
-# (docs/screenshots/contact-sheet.png, with ImageMagick, installed when missing).
+# Screenshots of every scene a player sees and of the close-ups that open from a room's first state,
+# taken in the real window at 1280x720 on a fresh game (docs/screenshots/rooms/<Scene>.png and
+# docs/screenshots/closeups/<Scene>-<View>.png), with a contact sheet of each set
+# (docs/screenshots/contact-sheet.png, docs/screenshots/closeups-sheet.png; ImageMagick is
+# installed when missing). SCENES limits the rooms, LANG_CODE=ru shoots the Russian game.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if ! [ -x /usr/bin/convert ]; then
@@ -11,24 +13,76 @@ fi
 dotnet build src/Latchkey.Desktop -c Release -nologo -v q >/dev/null
 program=src/Latchkey.Desktop/bin/Release/net10.0/linux-x64/latchkey
 scenes=${SCENES:-"MainMenu Porch Hallway Parlour Kitchen Cellar Arcade Workshop Study Library Bathroom Nursery Attic Finale"}
-out=docs/screenshots/rooms
-mkdir -p "$out"
+# Scene, the close-up's name, then the taps that open it (the porch first declines the lesson).
+closeups=(
+  "Porch Mailbox UI/Canvas/Tutorial/Ask/Window/No Room/Mailbox"
+  "Hallway Keypad Room/Parlour_Door/Keypad"
+  "Parlour Mantel Room/MantelClock"
+  "Parlour Grandfather Room/GrandfatherClock"
+  "Kitchen Oven Room/Oven"
+  "Kitchen Recipe Room/RecipeCard"
+  "Arcade Panel Room/Props/PanelDoor"
+  "Arcade Schematic Room/Props/Schematic"
+  "Workshop Card Room/Card"
+  "Workshop Machine Room/Machine"
+  "Study Globe Room/Globe"
+  "Study Postcard Room/Postcard"
+  "Study Ledger Room/Ledger"
+  "Study Calculator Room/Calculator"
+  "Library Painting Room/Painting"
+  "Library Dials Room/Bookcase"
+  "Bathroom Cabinet Room/Cabinet"
+  "Nursery Fort Room/Fort"
+  "Nursery Racer Room/Racer"
+  "Attic Telescope Room/Telescope"
+  "Attic Chart Room/Chart"
+  "Attic Trunk Room/Trunk"
+)
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-tiles=()
+
+# shoot OUT SCENE FRAMES [TAP...]: one screenshot on a fresh data folder.
+shoot() {
+  local out=$1 scene=$2 frames=$3 taps=()
+  shift 3
+  for t in "$@"; do taps+=(--tap "${t//_/ }"); done
+  rm -rf "$data/run"
+  xvfb-run -a -s "-screen 0 1920x1080x24" "$program" --data-dir "$data/run" --scene "$scene" --frames "$frames" \
+    --size 1280x720 --lang "${LANG_CODE:-en}" "${taps[@]}" --screenshot "$out" >/dev/null 2>&1
+  echo "$out"
+}
+
+# sheet OUT IMAGE...: labelled thumbnails, rows of three.
+sheet() {
+  local out=$1 rows=() tiles=() n=0
+  shift
+  for image in "$@"; do
+    n=$((n + 1))
+    convert "$image" -resize 480x270 -gravity south -background '#1c1826' -splice 0x28 \
+      -font DejaVu-Sans -fill '#f3e6cc' -pointsize 18 -annotate +0+4 "$(basename "$image" .png)" "$data/tile$n.png"
+    tiles+=("$data/tile$n.png")
+  done
+  for ((i = 0; i < ${#tiles[@]}; i += 3)); do
+    convert "${tiles[@]:i:3}" -background '#1c1826' -splice 8x0 +append "$data/row$i.png"
+    rows+=("$data/row$i.png")
+  done
+  convert "${rows[@]}" -background '#1c1826' -splice 0x8 -append -bordercolor '#1c1826' -border 8 "$out"
+  echo "$out"
+}
+
+mkdir -p docs/screenshots/rooms docs/screenshots/closeups
+rooms=()
 for scene in $scenes; do
-  xvfb-run -a -s "-screen 0 1920x1080x24" "$program" --data-dir "$data/$scene" --scene "$scene" --frames "${FRAMES:-400}" \
-    --size 1280x720 --lang "${LANG_CODE:-en}" --screenshot "$out/$scene.png" >/dev/null 2>&1
-  convert "$out/$scene.png" -resize 480x270 -gravity south -background '#1c1826' -splice 0x28 \
-    -font DejaVu-Sans -fill '#f3e6cc' -pointsize 18 -annotate +0+4 "$scene" "$data/$scene-tile.png"
-  tiles+=("$data/$scene-tile.png")
-  echo "$out/$scene.png"
+  rooms+=("$(shoot "docs/screenshots/rooms/$scene.png" "$scene" 400)")
 done
-# Rows of three, stacked.
-rows=()
-for ((i = 0; i < ${#tiles[@]}; i += 3)); do
-  convert "${tiles[@]:i:3}" -background '#1c1826' -splice 8x0 +append "$data/row$i.png"
-  rows+=("$data/row$i.png")
-done
-convert "${rows[@]}" -background '#1c1826' -splice 0x8 -append -bordercolor '#1c1826' -border 8 docs/screenshots/contact-sheet.png
-echo docs/screenshots/contact-sheet.png
+sheet docs/screenshots/contact-sheet.png "${rooms[@]}"
+
+if [ -z "${SCENES:-}" ]; then
+  shots=()
+  for entry in "${closeups[@]}"; do
+    read -r scene view taps <<<"$entry"
+    # shellcheck disable=SC2086  # the taps are separate words
+    shots+=("$(shoot "docs/screenshots/closeups/$scene-$view.png" "$scene" 420 $taps)")
+  done
+  sheet docs/screenshots/closeups-sheet.png "${shots[@]}"
+fi
