@@ -10,6 +10,7 @@ namespace Latchkey.Desktop.Hosting;
 /// and then Escape, and a frame counter in the store. The counter is set before a frame and saved with
 /// that frame's changes; once the frame is done its number is printed, so a run killed at any moment
 /// must come back with at least the last number printed. A restart carries on counting from the store.
+/// With --tap, the random input waits until the scripted taps are done (a new game started, say).
 /// </summary>
 internal sealed class Autoplay(int seed, World world)
 {
@@ -18,15 +19,28 @@ internal sealed class Autoplay(int seed, World world)
 
     private readonly Random random = new(seed);
     private bool pressed;
+    private bool playing;
     private int frame = world.Prefs.GetInt(CounterKey);
 
     /// <summary>Says which process plays, so that a test can kill this one and not its display runner.</summary>
     public void Announce() =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay pid {Environment.ProcessId} from frame {frame}"));
 
-    /// <summary>Pushes this frame's input and counter, before the world's frame.</summary>
-    public void BeforeFrame(Vector2 screen)
+    /// <summary>Pushes this frame's input (unless <paramref name="play"/> is false: scripted taps go first) and counter, before the world's frame.</summary>
+    public void BeforeFrame(Vector2 screen, bool play)
     {
+        world.Prefs.SetInt(CounterKey, ++frame);
+        if (!play)
+        {
+            return;
+        }
+
+        if (!playing)
+        {
+            playing = true;
+            Console.WriteLine("autoplay plays");
+        }
+
         var point = new Vector2((float)random.NextDouble() * screen.X, (float)random.NextDouble() * screen.Y);
         var input = world.System<EventSystem>().Input;
         switch (random.Next(10))
@@ -50,8 +64,6 @@ internal sealed class Autoplay(int seed, World world)
                 world.System<GameKeys>().Press(GameKey.Back);
                 break;
         }
-
-        world.Prefs.SetInt(CounterKey, ++frame);
     }
 
     /// <summary>The frame ran to its end (and its changes were saved).</summary>

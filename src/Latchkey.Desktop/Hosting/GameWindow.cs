@@ -106,6 +106,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             return 2;
         }
 
+        // Which room the player was in, for bug reports (and the crash test, which reads the log).
+        world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
@@ -141,10 +143,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             if (!world.Scenes.IsLoading)
             {
                 frames++;
-                taps.Feed(frames, events.Input);
+                taps.Feed(frames, events);
             }
 
-            autoplay?.BeforeFrame(render.ScreenSize);
+            autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
             world.Frame();
             autoplay?.AfterFrame();
             sound.Apply(audio.Voices);

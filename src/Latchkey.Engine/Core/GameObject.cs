@@ -22,6 +22,8 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, Scene scene, bool active) : base(name)
     {
         activeSelf = active;
+        var world = World.Current;
+        world.ObjectMade();
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -30,7 +32,7 @@ public sealed class GameObject : EngineObject
         scene.AddRoot(this);
         if (active)
         {
-            World.Current.RefreshActive(this);
+            world.RefreshActive(this);
         }
     }
 

@@ -68,6 +68,12 @@ public sealed class World : IDisposable
     /// <summary>Number of behaviours registered for a frame step (for tests and leak checks).</summary>
     public int FrameStepCount => frameList.LiveCount;
 
+    /// <summary>Game objects made and not yet destroyed (for leak checks).</summary>
+    public int LiveObjectCount { get; private set; }
+
+    /// <summary>Components (transforms included) attached and not yet destroyed (for leak checks).</summary>
+    public int LiveComponentCount { get; private set; }
+
     /// <summary>Raised when the game's window gains (true) or loses (false) the focus.</summary>
     public event Action<bool>? FocusChanged;
 
@@ -238,8 +244,16 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Counts a new object and its transform.</summary>
+    internal void ObjectMade()
+    {
+        LiveObjectCount++;
+        LiveComponentCount++;
+    }
+
     internal void ComponentAdded(Component c)
     {
+        LiveComponentCount++;
         if (c.GameObject.ActiveInHierarchy)
         {
             CreateAndEnable(c);
@@ -449,6 +463,7 @@ public sealed class World : IDisposable
         }
 
         go.IsDestroyed = true;
+        LiveObjectCount--;
     }
 
     private void DisableTree(GameObject go)
@@ -489,6 +504,7 @@ public sealed class World : IDisposable
         }
 
         c.IsDestroyed = true;
+        LiveComponentCount--;
     }
 
     private void ForEachSystem(Action<WorldSystem> step)

@@ -12,6 +12,9 @@ public sealed class Assets(string? contentRoot)
 
     public string? ContentRoot => contentRoot;
 
+    /// <summary>Assets read and kept so far (for leak checks: each path is read once).</summary>
+    public int Count => cache.Count;
+
     public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
 
     /// <summary>Loads an asset of a type implementing <see cref="IAsset{TSelf}"/>.</summary>

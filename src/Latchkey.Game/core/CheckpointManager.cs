@@ -9,13 +9,19 @@ namespace Latchkey.Game.Core;
 /// <summary>
 /// The quest's progress as named checkpoints (global or bound to the active scene) and scene
 /// check-states, kept in the store. Every write fires its event, also when the value is unchanged;
-/// the manager initialises a loaded scene's react objects and activators and releases them when a switch starts.
+/// the manager initialises a loaded scene's react objects and activators and releases them when a switch starts
+/// (or, when the scene was left some other way, when it is unloaded).
 /// </summary>
 public sealed class CheckpointManager : Behaviour
 {
     /// <summary>Key prefix of every checkpoint and check-state.</summary>
     public const string PREFIX_FOR_SERIALIZATION = "CHECKPOINT_";
 
+    // The activators initialised and not yet released. A scene can be left without the quest's loader (the
+    // pause menu's exit to the menu), and an activator on an object that never became active is never told
+    // it is destroyed: what is left here is released when its scene is unloaded, else it would keep
+    // listening (to the options, say) with its whole room behind it.
+    private readonly HashSet<IActivator> initialised = [];
     private bool subscribed;
 
     public event Action<string, bool> OnLocalSceneCheckpointChanged = delegate { };
@@ -55,6 +61,7 @@ public sealed class CheckpointManager : Behaviour
 
         foreach (var activator in Utils.GetAllObjectsInScene<IActivator>())
         {
+            initialised.Add(activator);
             World.Current.Guard(() =>
             {
                 activator.Init();
@@ -117,10 +124,18 @@ public sealed class CheckpointManager : Behaviour
         {
             World.Current.Guard(activator.Release, activator);
         }
+
+        initialised.Clear();
     }
 
     private void ClearCheckpointsCallbacks(Scene scene)
     {
+        foreach (var activator in initialised)
+        {
+            World.Current.Guard(activator.Release, activator);
+        }
+
+        initialised.Clear();
         OnLocalSceneCheckpointChanged = delegate { };
         OnGlobalCheckpointChanged = delegate { };
         OnLocalSceneCheckstateChanged = delegate { };

@@ -49,6 +49,9 @@ public sealed class SimpleQuest : Behaviour
         remove => State.Value.Focus -= value;
     }
 
+    /// <summary>Handlers subscribed to <see cref="onApplicationFocus"/> now (for leak checks).</summary>
+    internal static int FocusListenerCount => State.Value.Focus?.GetInvocationList().Length ?? 0;
+
     /// <summary>The root: found among the loaded objects or created on first use; null once shutting down.</summary>
     public static SimpleQuest? Instance
     {

@@ -18,6 +18,9 @@ public static class CollectablesManager
         remove => State.Value.Changed -= value;
     }
 
+    /// <summary>Handlers subscribed to <see cref="OnCollectableCountChange"/> now (for leak checks).</summary>
+    internal static int ListenerCount => State.Value.Changed?.GetInvocationList().Length ?? 0;
+
     /// <summary>The count of a kind, 0 when none was ever gathered.</summary>
     public static int Get(string key) => Utils.GetProgress(key, PREFIX_FOR_SERIALIZATION, 0);
 

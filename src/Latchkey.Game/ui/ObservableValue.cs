@@ -89,6 +89,9 @@ public sealed class ObservableValue<T>
 
     public void RemoveListener(IValueListener<T> listener) => listeners.Remove(listener);
 
+    /// <summary>Listeners and callbacks subscribed now (for leak checks).</summary>
+    internal int ListenerCount => listeners.Count + (callbacks?.GetInvocationList().Length ?? 0);
+
     /// <summary>Subscribes a callback and calls it (only it) with the current value at once.</summary>
     public void AddListenerDelegate(Action<T> callback)
     {

@@ -7,9 +7,10 @@ using Latchkey.Game.Util;
 namespace Latchkey.Game.UI;
 
 /// <summary>
-/// Tells the player, once when the interface is made, that the saved progress could not be used: the
+/// Tells the player, when the interface is made, that the saved progress could not be used: the
 /// damaged file was put aside and the game starts afresh, or progress cannot be written to disk right
-/// now and is kept in memory while the game goes on. Hidden when nothing went wrong, and after OK.
+/// now and is kept in memory while the game goes on; and again during play whenever saving stops (see
+/// <see cref="SaveNoticeWatch"/>). Hidden when nothing went wrong, and after OK.
 /// </summary>
 public sealed class SaveNotice : Behaviour, PersistObject.IOnPersistInitHandler
 {
@@ -37,13 +38,28 @@ public sealed class SaveNotice : Behaviour, PersistObject.IOnPersistInitHandler
     public void OnPersistInit(PersistObject persist)
     {
         var term = TermFor(World.Current.Prefs);
-        if (term is not null && message is not null)
+        if (term is null)
+        {
+            TeskUtils.ControllActive(GameObject, false);
+        }
+        else
+        {
+            Show(term);
+        }
+
+        World.Current.System<SaveNoticeWatch>().Watch(this);
+    }
+
+    /// <summary>Shows the notice with the message of the given term.</summary>
+    public void Show(string term)
+    {
+        if (message is not null)
         {
             message.term.Term = term;
             message.Refresh();
         }
 
-        TeskUtils.ControllActive(GameObject, term is not null);
+        TeskUtils.ControllActive(GameObject, true);
     }
 
     /// <summary>For the OK button: closes the notice.</summary>

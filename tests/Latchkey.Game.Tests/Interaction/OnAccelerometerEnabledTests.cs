@@ -38,4 +38,36 @@ public sealed class OnAccelerometerEnabledTests : IDisposable
         option.Value = tilt;
         Assert.Equal(!active, arrow.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void One_in_a_closeup_never_opened_stops_listening_when_its_room_is_left(bool throughTheQuestLoader)
+    {
+        quest = new QuestHost(hall: scene =>
+        {
+            var closeup = new GameObject("Closeup", scene);
+            closeup.SetActive(false);
+            var sign = new GameObject("TiltSign", scene);
+            sign.Transform.SetParent(closeup.Transform);
+            sign.AddComponent<OnAccelerometerEnabled>();
+        });
+        var option = Options.inst.useAccelerometer;
+        var before = option.ListenerCount;
+        var root = SimpleQuest.Instance!;
+        Assert.Equal(before + 1, option.ListenerCount);
+
+        // The quest's loader releases at the start of a switch; the pause menu's exit loads the menu directly.
+        if (throughTheQuestLoader)
+        {
+            root.Scenes.LoadScene("Kitchen", false, 0f);
+            Assert.True(quest.Host.RunUntil(() => quest.Host.World.Scenes.ActiveScene.Name == "Kitchen", 100));
+        }
+        else
+        {
+            quest.Host.LoadScene("Kitchen");
+        }
+
+        Assert.Equal(before, option.ListenerCount);
+    }
 }

@@ -24,9 +24,7 @@ public sealed class SaveNoticeTests : IDisposable
         quest = new QuestHost(prefs: new TroubledStore(
             recovered ? new StoreRecovery("/saves/progress.db.damaged-1", "not a database file") : null,
             memoryOnly ? "read-only folder" : null));
-        LocalizationSystem.Current.AddTable(TermTable.Parse(
-            "term,en,ru\nSaveRecovered,Put aside,Отложено\nSaveMemoryOnly,Memory only,Только в памяти\n" +
-            "SaveRecoveredMemoryOnly,\"Put aside, memory only\",\"Отложено, только в памяти\"\n", "i18n/test.csv"));
+        AddTerms();
 
         var (notice, message) = BuildInterface();
 
@@ -44,6 +42,40 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.False(notice.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Saving_that_stops_during_play_is_told_each_time_it_stops_and_not_while_it_keeps_retrying()
+    {
+        var store = new TroubledStore(null, null);
+        quest = new QuestHost(prefs: store);
+        AddTerms();
+        var (notice, message) = BuildInterface();
+        quest.Host.Step();
+        Assert.False(notice.GameObject.ActiveSelf);
+
+        store.MemoryOnlyReason = "database or disk is full";
+        quest.Host.Step();
+        Assert.True(notice.GameObject.ActiveSelf);
+        Assert.Equal("Memory only", message.text);
+        LocalizationSystem.Current.Language = "ru";
+        Assert.Equal("Только в памяти", message.text);
+
+        notice.Hide();
+        store.MemoryOnlyReason = "disk I/O error";
+        quest.Host.Step(5);
+        Assert.False(notice.GameObject.ActiveSelf);
+
+        // Saved again, then stopped again: told again.
+        store.MemoryOnlyReason = null;
+        quest.Host.Step();
+        store.MemoryOnlyReason = "database or disk is full";
+        quest.Host.Step();
+        Assert.True(notice.GameObject.ActiveSelf);
+    }
+
+    private static void AddTerms() => LocalizationSystem.Current.AddTable(TermTable.Parse(
+        "term,en,ru\nSaveRecovered,Put aside,Отложено\nSaveMemoryOnly,Memory only,Только в памяти\n" +
+        "SaveRecoveredMemoryOnly,\"Put aside, memory only\",\"Отложено, только в памяти\"\n", "i18n/test.csv"));
+
     /// <summary>UI/Notice with its message text, registered as the persistent interface.</summary>
     private static (SaveNotice Notice, Text Message) BuildInterface()
     {
@@ -59,11 +91,11 @@ public sealed class SaveNoticeTests : IDisposable
         return (notice, message);
     }
 
-    /// <summary>A store that reports a damaged file put aside, a folder it cannot write, or both.</summary>
+    /// <summary>A store that reports a damaged file put aside, a folder it cannot write (now or from some frame on), or both.</summary>
     private sealed class TroubledStore(StoreRecovery? recovery, string? memoryOnlyReason) : MemoryPreferenceStore, IPreferenceStore
     {
         public StoreRecovery? Recovery => recovery;
 
-        public string? MemoryOnlyReason => memoryOnlyReason;
+        public string? MemoryOnlyReason { get; set; } = memoryOnlyReason;
     }
 }
