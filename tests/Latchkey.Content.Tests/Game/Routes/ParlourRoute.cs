@@ -8,7 +8,7 @@ namespace Latchkey.Content.Tests.Game.Routes;
 /// <summary>The shortest way through the parlour: wind the mantel clock, set it to teatime, take the key, open the kitchen.</summary>
 internal static class ParlourRoute
 {
-    private const string Mantel = "Room/MantelCloseup";
+    internal const string Mantel = "Room/MantelCloseup";
 
     /// <summary>From arrival (holding the lighter) through the kitchen door into the kitchen.</summary>
     public static void Play(GamePlay play)
@@ -55,7 +55,7 @@ internal static class ParlourRoute
         play.Enter("Room/KitchenDoorway", "Kitchen");
     }
 
-    private static DigitClock Clock => GameObject.Find(Mantel + "/Awake")!.GetComponent<DigitClock>()!;
+    internal static DigitClock Clock => GameObject.Find(Mantel + "/Awake")!.GetComponent<DigitClock>()!;
 
     /// <summary>Takes the crank's grip and turns it clockwise round its wheel.</summary>
     public static void TurnCrank(GamePlay play, float turns)
