@@ -16,7 +16,6 @@ scenes=${SCENES:-"MainMenu Porch Hallway Parlour Kitchen Cellar Arcade Workshop 
 # Scene, the close-up's name, then the taps that open it (the porch first declines the lesson).
 closeups=(
   "Porch Mailbox UI/Canvas/Tutorial/Ask/Window/No Room/Mailbox"
-  "Hallway Keypad Room/Parlour_Door/Keypad"
   "Parlour Mantel Room/MantelClock"
   "Parlour Grandfather Room/GrandfatherClock"
   "Kitchen Oven Room/Oven"

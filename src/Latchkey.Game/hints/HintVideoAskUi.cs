@@ -75,6 +75,12 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     /// <summary>Localized texts with the current hint's price in them.</summary>
     [ContentField] public LocalizedText[] priceCountersLPM = [];
 
+    /// <summary>
+    /// Texts that show the current hint's own words when its object carries a <see cref="DialogPhrase"/>
+    /// with a term (a mini-game's "Skip the soldiers?"), and their authored term otherwise.
+    /// </summary>
+    [ContentField] public LocalizedText[] hintOwnTexts = [];
+
     /// <summary>Whether the dialog is open.</summary>
     public bool isShowned;
 
@@ -85,6 +91,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     public float lastCheck;
 
     private HintSystem? subscribedTo;
+    private string[]? authoredTerms;
 
     /// <summary>The dialog the rest of the game opens.</summary>
     public static HintVideoAskUi? inst
@@ -130,6 +137,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     public void SelectView(Hint? hint)
     {
         ShowOnlyShop = false;
+        ShowOwnText(hint);
         SelectView(ViewFor(hint));
     }
 
@@ -283,6 +291,21 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
             Hint.AskType.SolveMinigame => ViewType.SolveMinigameFree,
             _ => ViewType.GetCoins,
         };
+    }
+
+    /// <summary>Puts the hint's own term into the hint texts, or gives them back their authored term.</summary>
+    private void ShowOwnText(Hint? hint)
+    {
+        authoredTerms ??= [.. hintOwnTexts.Select(t => t.Alive() ? t.term.Term : string.Empty)];
+        var own = hint.Alive() ? hint.GetComponent<DialogPhrase>()?.termKey.Term : null;
+        for (var i = 0; i < hintOwnTexts.Length; i++)
+        {
+            if (hintOwnTexts[i] is { } text && text.Alive())
+            {
+                text.term.Term = string.IsNullOrEmpty(own) ? authoredTerms[i] : own;
+                text.Refresh();
+            }
+        }
     }
 
     private void Write(int value, Text[] labels, LocalizedText[] texts)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.UI;
@@ -35,7 +36,7 @@ public sealed class UiConsole : Behaviour, PersistObject.IOnPersistInitHandler
 
     [ContentField] public InitMode initMode;
 
-    /// <summary>The template of one line: an object with a text.</summary>
+    /// <summary>The template of one line: an object with a text; with a rectangle, the lines are stacked from its place downwards.</summary>
     [ContentField] public GameObject? linePfb;
 
     /// <summary>The parent of the lines.</summary>
@@ -105,10 +106,18 @@ public sealed class UiConsole : Behaviour, PersistObject.IOnPersistInitHandler
     {
         if (linePfb is not null)
         {
+            var first = linePfb.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
             for (var i = 0; i < LinesCountMax; i++)
             {
                 var line = GameObject.Instantiate(linePfb, linesRoot);
                 line.SetActive(true);
+
+                // One under the other, each a line's height below the one before (the template is the top line).
+                if (line.GetComponent<RectTransform>() is { } rect)
+                {
+                    rect.anchoredPosition = first - new Vector2(0f, i * rect.sizeDelta.Y);
+                }
+
                 var text = line.GetComponentInChildren<Text>(includeInactive: true);
                 if (text is not null)
                 {

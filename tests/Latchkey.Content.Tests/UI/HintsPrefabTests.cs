@@ -72,6 +72,49 @@ public sealed class HintsPrefabTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_flashing_for_a_new_hint_stops_taking_taps_as_soon_as_the_last_hint_goes()
+    {
+        var first = MakeHint("first", 0, Hint.AskType.HintSome);
+        host.RunFor(0.5f);
+        var second = MakeHint("second", 0, Hint.AskType.HintSome);
+        host.Step(2);
+        var panel = HintSystem.inst.ui!;
+        Assert.Equal("Flash", panel.GetComponent<Animator>()!.GetCurrentStateInfo().Name);
+
+        // The room is left mid-flash: its hints go with it.
+        EngineObject.Destroy(first.GameObject);
+        EngineObject.Destroy(second.GameObject);
+        host.Step(3);
+        Assert.False(panel.GetComponent<CanvasGroup>()!.blocksRaycasts);
+        host.Pointer.TapObject(Root + "/Hint Panel/Button");
+        Assert.Empty(given);
+        Assert.Empty(host.Problems);
+    }
+
+    [Fact]
+    public void The_free_skip_offers_a_hint_in_its_own_words_when_it_has_them_and_in_the_common_ones_otherwise()
+    {
+        const string Message = "Hint Dialog/Frame/Views/SolveMinigameFree/Message";
+        MakeHint("dial", 0, Hint.AskType.SolveMinigame);
+        var painting = MakeHint("painting", 0, Hint.AskType.SolveMinigame);
+        painting.GameObject.AddComponent(new DialogPhrase { termKey = new LocalizedString("Hint/Library/PaintingSkip") });
+        host.RunFor(0.5f);
+
+        Dialog.Show();
+        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(Message));
+        LocalizationSystem.Current.Language = "ru";
+        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(Message));
+        Dialog.OnPressCancel();
+
+        painting.GameObject.SetActive(false);
+        host.Step();
+        Dialog.Show();
+        Assert.Equal("Застряли? Пропустите головоломку бесплатно.", Shown(Message));
+        host.Pointer.TapObject(Root + "/Hint Dialog/Frame/Views/SolveMinigameFree/Skip");
+        Assert.Equal(["dial"], given);
+    }
+
+    [Fact]
     public void The_coin_shop_earns_a_coin_per_video_and_shows_the_price_in_russian()
     {
         AdsButton.NoRewardedAds = true;

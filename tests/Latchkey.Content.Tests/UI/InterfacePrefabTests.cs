@@ -30,6 +30,20 @@ public sealed class InterfacePrefabTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_of_the_interface_removes_itself_and_the_first_keeps_working()
+    {
+        var first = Prefabs.Load("UI")!.Instantiate();
+        host.Step();
+        Prefabs.Load("UI")!.Instantiate();
+        host.Step();
+
+        Assert.Same(first, UIInstance.Instance!.GameObject);
+        Assert.Single(GameObject.FindObjectsOfType<UIInstance>(includeInactive: true));
+        host.Pointer.TapObject("UI/Canvas/OptionsBar/Options Button");
+        Assert.True(first.Transform.Find("Canvas/Options")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_keypad_types_into_the_code_window_and_accepts_the_right_code()
     {
         var canvas = new GameObject("UI");

@@ -1,5 +1,13 @@
+using System.Numerics;
 using Latchkey.Content.Tests.Game.Routes;
+using Latchkey.Engine.Animation;
+using Latchkey.Engine.Core;
+using Latchkey.Engine.Hosting;
+using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Rendering;
+using Latchkey.Game.Core;
+using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Rooms;
 
@@ -60,5 +68,149 @@ public sealed class ArcadeTests
         Assert.False(GamePlay.Shown("Room/Dim"));
         GamePlay.HintIs("Arcade.Prize");
         Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void The_panel_set_by_hand_as_the_schematic_shows_powers_the_arcade()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
+
+        Slide(play, "KnobA", "TargetA");
+        Slide(play, "KnobB", "TargetB");
+        Turn(play, "DialLeft", 90f);
+        Assert.Equal("Dead", ArcadeRoute.Cabinet);
+        Assert.True(GamePlay.Shown("Room/Panel/Board/LampRed"));
+        Assert.False(GamePlay.Shown("Room/Props/Cabinet/Jingle"));
+        Slide(play, "KnobC", "TargetC");
+
+        // The right dial goes clockwise, from twelve to two o'clock: the last control set turns the power on.
+        Turn(play, "DialRight", -60f);
+        play.Wait(2f, () => ArcadeRoute.Cabinet == "Powered");
+        Assert.True(GamePlay.Shown("Room/Panel/Board/LampGreen"));
+        Assert.True(GamePlay.Shown("Room/Props/Cabinet/Jingle"));
+        Assert.Contains(GamePlay.Text("Arcade/PowerOn"), play.Said);
+        play.Tap("Room/Panel/Back", () => !GamePlay.Shown("Room/Panel"));
+        GamePlay.HintIs("Arcade.Token");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void The_pinball_only_talks_without_power_and_counts_its_launches_up_to_nine_with_it()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        play.Tap("Room/Props/Pinball/Plunger/Dead", () => play.Said.Contains(GamePlay.Text("Arcade/Dead")));
+        Assert.False(GamePlay.Shown("Room/Props/Pinball/Counter"));
+
+        SimpleQuest.Instance!.Checkpoints.SetLocalSceneCheckstate("Cabinet", "Powered");
+        play.Wait(0.5f);
+        var counter = GameObject.Find("Room/Props/Pinball/Counter/Digit")!.GetComponent<DigitNumber>()!;
+        Assert.Equal(0, counter.value);
+        for (var launch = 1; launch <= 10; launch++)
+        {
+            var shows = Math.Min(launch, 9);
+            play.Tap("Room/Props/Pinball/Plunger/Live", () => counter.value == shows && !Plunger.IsPlaying);
+        }
+
+        play.Tap("Room/Props/Pinball", () => play.Said.Contains(GamePlay.Text("Arcade/Pinball")));
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void The_prize_flap_swings_up_for_the_lift_key_and_drops_shut_behind_it()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        SimpleQuest.Instance!.Checkpoints.SetLocalSceneCheckstate("Cabinet", "Paid");
+        play.Wait(0.5f);
+        var flap = GameObject.Find("Room/Props/Flap")!.Transform;
+
+        play.Host.Pointer.TapObject("Room/Props/PrizeKey");
+        Assert.True(play.Host.RunUntil(() => flap.LocalScale.Y < 0.5f, maxFrames: 120), "the flap did not swing up");
+        Assert.DoesNotContain("KeyLift", GamePlay.Held);
+        play.Wait(5f, () => GamePlay.Held.Contains("KeyLift") && !Flap.IsPlaying);
+        Assert.Equal(1f, flap.LocalScale.Y, 3);
+        Assert.False(GamePlay.Shown("Room/Props/PrizeKey"));
+        GamePlay.HintIs("Arcade.Lift");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void Saucer_Raid_is_won_by_steering_with_the_stick_over_the_low_rock_under_the_high_one_and_into_the_gate()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        SimpleQuest.Instance!.Checkpoints.SetLocalSceneCheckstate("Cabinet", "Credit");
+        play.Wait(0.5f);
+        play.Tap("Room/Props/Screen/Credit", () => GamePlay.Shown("Room/Game"));
+        GamePlay.HintIs("Arcade.Steer");
+
+        // Up from the cave's mouth over the low rock (past the first soldier), down under the high
+        // one (past the second) and up into the gate.
+        Fly(play, new(-6.4f, 2.6f), new(-0.2f, 2.6f), new(-0.2f, -2.6f), new(4.9f, -2.6f), new(6.4f, 1.0f), new(7.0f, 3.2f));
+        play.Wait(5f, () => ArcadeRoute.Cabinet is "Won" or "Paid");
+        Assert.False(GamePlay.Shown("Room/Game"));
+        Assert.Contains(GamePlay.Text("Arcade/Won"), play.Said);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    // Holds the stick and steers the saucer to each point in turn, easing off as it comes near.
+    private static void Fly(GamePlay play, params Vector2[] points)
+    {
+        var saucer = GameObject.Find("Room/Game/Saucer")!;
+        var body = saucer.GetComponent<Rigidbody2D>()!;
+        var pointer = play.Host.Pointer;
+        var knob = ScriptedPointer.ScreenPointOf("Room/Game/Interface/Stick/Knob");
+        play.Wait(1.5f);
+        pointer.Press(knob);
+        foreach (var point in points)
+        {
+            for (var frame = 0; frame < 900 && GamePlay.Shown("Room/Game"); frame++)
+            {
+                var at = new Vector2(saucer.Transform.Position.X, saucer.Transform.Position.Y);
+                var to = point - at;
+                if (to.Length() < 0.35f)
+                {
+                    break;
+                }
+
+                var push = (Vector2.Normalize(to) * MathF.Min(1f, to.Length())) - (0.12f * body.Velocity);
+                pointer.Move(knob + (new Vector2(push.X, -push.Y) * 140f));
+                play.Host.Step(1);
+            }
+        }
+
+        pointer.Release();
+    }
+
+    private static ClipPlayer Plunger => GameObject.Find("Room/Props/Pinball/Plunger")!.GetComponent<ClipPlayer>()!;
+
+    private static ClipPlayer Flap => GameObject.Find("Room/Props/Flap")!.GetComponent<ClipPlayer>()!;
+
+    private static Vector3 At(string part) => GameObject.Find("Room/Panel/Board/" + part)!.Transform.Position;
+
+    // Drags a slider's knob up its track to the level of its mark.
+    private static void Slide(GamePlay play, string knob, string target)
+    {
+        var level = At(target).Y;
+        play.Swipe(At(knob), At(knob) with { Y = level }, () => MathF.Abs(At(knob).Y - level) < 0.3f);
+    }
+
+    // Turns a dial at rest by a finger on its rim, from twelve o'clock, in steps of 5 degrees (positive: anticlockwise).
+    private static void Turn(GamePlay play, string dial, float degrees)
+    {
+        var centre = At(dial);
+        Vector2 Rim(float a) => Camera.Main!.WorldToScreen(centre + (0.9f * new Vector3(MathF.Cos(a * MathF.PI / 180f), MathF.Sin(a * MathF.PI / 180f), 0f)));
+        var pointer = play.Host.Pointer;
+        pointer.Press(Rim(90f));
+        for (var a = 5f; a <= MathF.Abs(degrees); a += 5f)
+        {
+            pointer.Move(Rim(90f + (MathF.Sign(degrees) * a)));
+        }
+
+        pointer.Release();
+        play.Wait(0.5f);
     }
 }
