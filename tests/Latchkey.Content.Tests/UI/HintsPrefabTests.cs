@@ -128,7 +128,7 @@ public sealed class HintsPrefabTests : IDisposable
         Assert.Equal(["2", "2"], Dialog.coinsCounters.Select(c => c.text));
 
         Dialog.Show();
-        Assert.Equal("Получить подсказку за 2 мон.?", Shown("Hint Dialog/Frame/Views/BuyHint/Message"));
+        Assert.Equal("Получить подсказку? Это стоит монет: 2.", Shown("Hint Dialog/Frame/Views/BuyHint/Message"));
         host.Pointer.TapObject(Root + "/Hint Dialog/Frame/Views/BuyHint/Buy");
         Assert.Equal(["lamp"], given);
         Assert.Equal(0, HintSystem.inst.Coins);
