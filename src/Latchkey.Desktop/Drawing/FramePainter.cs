@@ -226,7 +226,9 @@ internal sealed class FramePainter : IDisposable
         {
             var at = new Vector2(item.ScreenRect.X + (run.X * item.TextScale), item.ScreenRect.Y + (run.Y * item.TextScale) + lineOffset);
             var colour = run.Color * item.Color;
-            Raylib.DrawTextEx(font, run.Text, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), font.BaseSize, 0f, premultiplied ? ToPremultiplied(colour) : ToStraight(colour));
+            // Raylib gives the no-break space no advance, while the layout measured it as a space: draw it as
+            // one (Replace hands back the same string when there is none, so nothing is allocated).
+            Raylib.DrawTextEx(font, run.Text.Replace('\u00A0', ' '), new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), font.BaseSize, 0f, premultiplied ? ToPremultiplied(colour) : ToStraight(colour));
         }
     }
 
