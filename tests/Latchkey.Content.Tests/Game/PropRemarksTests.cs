@@ -4,8 +4,8 @@ namespace Latchkey.Content.Tests.Game;
 
 /// <summary>
 /// Props that only talk, in the states where they show: a tap says their remark, and the things
-/// sharing their corner of the room (a candle in the basket, the radio under the window) still win
-/// their own taps.
+/// sharing their corner of the room (a candle in the basket, the radio under the window, the keypad
+/// on the parlour door, the photo in the safe, the letters in the trunk) still win their own taps.
 /// </summary>
 public sealed class PropRemarksTests
 {
@@ -17,10 +17,16 @@ public sealed class PropRemarksTests
     [InlineData("Parlour", "", "Room/Candle", "Candle/Parlour")]
     [InlineData("Attic", "HelmetOff", "Room/Fallen Helmet", "Attic/Helmet")]
     [InlineData("Bathroom", "CurtainOpen", "Room/CurtainOpen", "Bathroom/CurtainAside")]
-    public void A_tap_says_the_remark(string room, string checkpoint, string path, string term)
+    [InlineData("Hallway", "", "Room/Parlour Door/Tap", "Hallway/ParlourDoor")]
+    [InlineData("Kitchen", "DrawerOpen TorchEmptyTaken BatteryDrawerTaken", "Room/DrawerOpen/Tap", "Kitchen/DrawerOpen")]
+    [InlineData("Study", "SafeOpen", "Room/SafeOpen/Tap", "Study/SafeInside")]
+    [InlineData("Study", "SafeOpen", "Room/SafeOpen/Photo", "Study/Photo")]
+    [InlineData("Attic", "TrunkOpen", "Room/Trunk Open/Tap", "Attic/TrunkInside")]
+    [InlineData("Attic", "TrunkOpen", "Room/Trunk Open/Letters", "Attic/Letters")]
+    public void A_tap_says_the_remark(string room, string checkpoints, string path, string term)
     {
         using var play = new GamePlay();
-        if (checkpoint.Length > 0)
+        foreach (var checkpoint in checkpoints.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             Prefs.SetInt("CHECKPOINT_" + room + checkpoint, 1);
         }
