@@ -1,5 +1,5 @@
+using Latchkey.Content.Tests.Game;
 using Latchkey.Engine.Content;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Core;
 
@@ -13,13 +13,13 @@ public abstract class RoomPlay : IDisposable
     /// <summary>Everything the hero said since <see cref="ListenToTheHero"/>.</summary>
     protected List<string> Said { get; } = [];
 
-    protected static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
+    protected static InventoryManager Inventory => GamePlay.Inventory;
 
-    protected static string[] Held => [.. Inventory.GetAllItemsInPlayerInventory().Select(i => i.key)];
+    protected static string[] Held => GamePlay.Held;
 
-    protected static bool Shown(string path) => GameObject.Find(path) is not null;
+    protected static bool Shown(string path) => GamePlay.Shown(path);
 
-    protected static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
+    protected static string Slot(int index) => GamePlay.Slot(index);
 
     public void Dispose()
     {
