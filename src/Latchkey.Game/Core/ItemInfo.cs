@@ -65,7 +65,7 @@ public sealed class ItemInfo
             return false;
         }
 
-        Log.Info("s " + s + ", m " + pattern + ", matches.Count " + matches.Count);
+        Log.Debug("s " + s + ", m " + pattern + ", matches.Count " + matches.Count);
         return matches.Count == 1 && matches[0].Value == s;
     }
 }

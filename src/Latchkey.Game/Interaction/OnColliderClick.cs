@@ -16,7 +16,7 @@ public sealed class OnColliderClick : AClickableBehaviour, IPointerDownHandler
     {
         if (IsClickInPriority())
         {
-            Log.Info("OnPointerDown - " + TeskUtils.Describe(this), this);
+            Log.Debug("OnPointerDown - " + TeskUtils.Describe(this), this);
             OnClick.Invoke();
         }
     }

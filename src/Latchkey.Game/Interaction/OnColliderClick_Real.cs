@@ -16,7 +16,7 @@ public sealed class OnColliderClick_Real : AClickableBehaviour, IPointerClickHan
     {
         if (IsClickInPriority())
         {
-            Log.Info("OnPointerClick - " + TeskUtils.Describe(this), this);
+            Log.Debug("OnPointerClick - " + TeskUtils.Describe(this), this);
             OnClick.Invoke();
         }
     }

@@ -27,7 +27,7 @@ public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
 
         if (!dragged.IsCombinableWith(target))
         {
-            Log.Info("drag: " + dragged.Key + " other: " + target.Key + " - is not combinable!", this);
+            Log.Debug("drag: " + dragged.Key + " other: " + target.Key + " - is not combinable!", this);
             return;
         }
 
