@@ -1,4 +1,3 @@
-using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
