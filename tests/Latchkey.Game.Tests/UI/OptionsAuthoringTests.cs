@@ -61,7 +61,6 @@ public sealed class OptionsAuthoringTests : IDisposable
             File.Copy(Path.Combine(GameContent(), "audio", file), Path.Combine(root, "audio", file));
         }
 
-        ContentTypes.Register(typeof(Options).Assembly);
         host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
     }
 
