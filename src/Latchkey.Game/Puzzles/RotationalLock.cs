@@ -4,7 +4,6 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.UI;

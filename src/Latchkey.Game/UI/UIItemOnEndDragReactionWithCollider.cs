@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Logging;
-using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.UI;
