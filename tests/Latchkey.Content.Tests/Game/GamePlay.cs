@@ -239,7 +239,17 @@ public sealed class GamePlay : IDisposable
             Host.Pointer.TapObject(HintButton);
             Assert.True(Host.RunUntil(() => Said.Count > 0 && Said[^1] == words, maxFrames: 60), hint.id + " did not give its step " + (given + 1) + ": " + words);
             Assert.Equal(hint, HintSystem.inst.currHint);
-            Quiet();
+            CloseBubble();
+        }
+    }
+
+    /// <summary>Clicks the speech bubble shut, as an impatient reader does (no game time goes by waiting for it).</summary>
+    public void CloseBubble()
+    {
+        if (Shown("UI/Canvas/Speech Bubble"))
+        {
+            Host.Pointer.TapObject("UI/Canvas/Speech Bubble");
+            Host.Step(1);
         }
     }
 
@@ -307,7 +317,7 @@ public sealed class GamePlay : IDisposable
             Assert.True(Host.RunUntil(() => Said.Count > 0 && Said[^1] == own, maxFrames: 60), hint.id + " did not give its own line after its steps: " + own);
         }
 
-        Quiet();
+        CloseBubble();
         var words = new HashSet<string>(StringComparer.Ordinal) { hint.GetComponent<DialogPhrase>()?.termKey.ToString() ?? string.Empty };
         words.UnionWith(hint.GetComponent<HintSteps>()?.steps.Select(t => t.ToString()) ?? []);
         for (var i = Said.Count - 1; i >= from; i--)
