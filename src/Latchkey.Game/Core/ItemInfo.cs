@@ -27,6 +27,9 @@ public sealed class ItemInfo
     /// <summary>The item's name, said when the item is selected.</summary>
     [ContentField] public LocalizedString Name = new();
 
+    /// <summary>What the hero says when this item is made by combining two others; empty: the item's name.</summary>
+    [ContentField] public LocalizedString madeRemark = new();
+
     public string Key => key;
 
     public Sprite? Icon => icon;

@@ -39,6 +39,7 @@ internal static class KitchenRoute
         play.Tap("Room/OvenCloseup/Back", () => !GamePlay.Shown("Room/OvenCloseup"));
 
         play.DragItem("BatteryDrawer", GamePlay.SlotOf("TorchEmpty"), () => GamePlay.Held.Contains("TorchHalf"));
+        Assert.Contains(GamePlay.Text("Item/TorchHalfMade"), play.Said);
         Assert.Equal("Baking", Oven);
         GamePlay.HintIs("Kitchen.Wait");
     }
@@ -49,6 +50,7 @@ internal static class KitchenRoute
         GamePlay.HintIs("Kitchen.Wait");
         Assert.False(GamePlay.Shown("Room/CellarExit"));
         play.DragItem("TorchHalf", GamePlay.SlotOf("BatteryRadio"), () => GamePlay.Held.Contains("Torch"));
+        Assert.Contains(GamePlay.Text("Item/TorchMade"), play.Said);
         Assert.DoesNotContain("BatteryRadio", GamePlay.Held);
 
         play.Wait(12f, () => Oven == "Baked");
