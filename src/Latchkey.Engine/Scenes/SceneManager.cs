@@ -94,7 +94,7 @@ public sealed class SceneManager
         ArgumentNullException.ThrowIfNull(sceneName);
         if (IndexOf(sceneName) < 0)
         {
-            Log.Error($"Scene '{sceneName}' is not in the build order");
+            Log.Error($"Scene '{LogText.Excerpt(sceneName)}' is not in the build order");
             return null;
         }
 
