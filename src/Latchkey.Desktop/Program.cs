@@ -3,6 +3,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
 
@@ -28,6 +29,8 @@ public static class Program
             return 0;
         }
 
+        // Content names the game's components; the engine learns of them here.
+        ContentTypes.Register(typeof(SimpleQuest).Assembly);
         var contentRoot = ContentFolder.Find();
         if (contentRoot is null)
         {

@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Resources;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 using static Latchkey.Engine.Content.YamlNodes;
 
