@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 using Mode = Latchkey.Game.Interaction.ActivationMode;
 
