@@ -4,6 +4,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
 
@@ -29,6 +30,8 @@ public static class Program
             return 0;
         }
 
+        // Content names the game's components; the engine learns of them here.
+        ContentTypes.Register(typeof(SimpleQuest).Assembly);
         var contentRoot = ContentFolder.Find(options.Content, options.Development);
         if (contentRoot is null)
         {

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Resources;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 using static Latchkey.Engine.Content.YamlNodes;
 

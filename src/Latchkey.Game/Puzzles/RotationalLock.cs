@@ -2,7 +2,6 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Devices;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Latchkey.Content.Tests.Monkey;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;

@@ -4,7 +4,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
-using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Tests.Interaction;
 
@@ -49,7 +48,6 @@ public sealed class ActivatorAuthoringTests : IDisposable
         File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
         File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
         File.WriteAllText(Path.Combine(root, "anim", "door.controller.yaml"), DoorController);
-        ContentTypes.Register(typeof(SqmActivatorGm).Assembly);
         var store = new MemoryPreferenceStore();
         store.SetInt("CHECKPOINT_Roomdrawer", 1);
         host = new HeadlessHost(new ContentSceneSource(root), store, contentRoot: root);

@@ -1,7 +1,6 @@
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
-using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Game.Tests.Puzzles;
 
@@ -97,7 +96,6 @@ public sealed class LockAuthoringTests : IDisposable
             File.WriteAllText(Path.Combine(root, "art", $"d{i}.svg"), Svg);
         }
 
-        ContentTypes.Register(typeof(LockDigitsWindow).Assembly);
         host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
         host.LoadScene("Study");
         PuzzleRoom.Screen();

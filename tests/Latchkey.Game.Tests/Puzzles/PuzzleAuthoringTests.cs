@@ -71,7 +71,6 @@ public sealed class PuzzleAuthoringTests : IDisposable
         File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
         File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
         File.WriteAllText(Path.Combine(root, "art", "seven.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="60"/>""");
-        ContentTypes.Register(typeof(DigitClock).Assembly);
         host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
     }
 

@@ -65,7 +65,6 @@ public sealed class TutorAuthoringTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "scenes"));
         File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
         File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        ContentTypes.Register(typeof(TutorSteps).Assembly);
         var store = new MemoryPreferenceStore();
         store.SetInt("CHECKPOINT_RoomInTutor", 1);
         store.SetString("TutorCurrId", "StartingArrows");

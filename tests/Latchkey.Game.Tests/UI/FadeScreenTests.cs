@@ -1,5 +1,4 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Scenes;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;

@@ -1,4 +1,3 @@
-using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
@@ -62,7 +61,6 @@ public sealed class OptionsAuthoringTests : IDisposable
             File.Copy(Path.Combine(GameContent(), "audio", file), Path.Combine(root, "audio", file));
         }
 
-        ContentTypes.Register(typeof(Options).Assembly);
         host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
     }
 

@@ -1,4 +1,3 @@
-using Latchkey.Engine.Core;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Tests.Core;

@@ -41,7 +41,6 @@ public sealed class AnimationAuthoringTests : IDisposable
         File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
         File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
         File.WriteAllText(Path.Combine(root, "anim", "blink.yaml"), "clip: Blink\nlength: 1\n");
-        ContentTypes.Register(typeof(PlayAnim).Assembly);
         host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
     }
 
