@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Resources;
-using Latchkey.Engine.Scenes;
 
 namespace Latchkey.Engine.Content;
 
