@@ -64,6 +64,43 @@ public sealed class WindowFaultTests : IDisposable
         Assert.Equal(0, Changed(plain, outlined, doorLeft - 8, doorY - 150, 16, 300));
     }
 
+    [KeyFact]
+    public void Closing_the_window_ends_the_game_at_once_with_the_progress_saved()
+    {
+        // As soon as the room is in (its pictures still being rasterised), and later with the options window
+        // open, which pauses the game.
+        CloseAndCheck("at once", [], settle: false);
+        CloseAndCheck("paused", ["--tap", "UI/Canvas/OptionsBar/Options Button"], settle: true);
+    }
+
+    private void CloseAndCheck(string name, string[] extra, bool settle)
+    {
+        var data = Folder(name);
+        using var display = new VirtualDisplay();
+        using var game = display.StartGame(["--data-dir", data, "--size", "640x360", "--scene", "Finale", .. extra], folder, new ConcurrentQueue<string>());
+        try
+        {
+            var window = display.GameWindow();
+            VirtualDisplay.WaitForLog(data, "Scene 'Finale' loaded", Patience);
+            display.Press("Escape");
+            if (settle)
+            {
+                Thread.Sleep(1000); // the tap's time; the close must work whether or not it has come
+            }
+
+            display.RequestClose(window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), $"{name}: the game did not end after the close request");
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+        }
+
+        using var store = new Latchkey.Engine.Prefs.SqlitePreferenceStore(Latchkey.Engine.Prefs.DataFolder.StorePath(data));
+        Assert.Equal("Finale", store.GetString("SavedScene"));
+    }
+
     // The bathroom with its cabinet close-up open, shot with or without Space held down.
     private SkiaSharp.SKBitmap Shoot(string name, bool holdSpace)
     {
