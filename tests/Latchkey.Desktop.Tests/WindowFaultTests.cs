@@ -43,7 +43,7 @@ public sealed class WindowFaultTests : IDisposable
         }
 
         // What the console shows is the game's own lines; the window library's go to the log file.
-        Assert.DoesNotContain(output, line => line.StartsWith("WARNING:", StringComparison.Ordinal) || line.StartsWith("INFO:", StringComparison.Ordinal));
+        Assert.DoesNotContain(output, line => line.StartsWith("WARNING:", StringComparison.Ordinal) || line.StartsWith("INFO:", StringComparison.Ordinal) || line.StartsWith("ALSA lib", StringComparison.Ordinal));
     }
 
     [KeyFact]
