@@ -5,7 +5,6 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Scene14;
 
 namespace Latchkey.Game.Tests.Puzzles;

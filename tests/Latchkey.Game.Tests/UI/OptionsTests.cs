@@ -2,7 +2,6 @@ using System.Globalization;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;
