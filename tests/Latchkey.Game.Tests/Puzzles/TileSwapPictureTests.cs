@@ -181,6 +181,17 @@ public sealed class TileSwapPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_place_that_is_not_a_cell_of_the_board_leaves_its_piece_where_it_was()
+    {
+        store.SetFloat("PUZZLE_Picture_x_3", float.NaN);
+        store.SetFloat("PUZZLE_Picture_y_4", 3e38f);
+        store.SetFloat("PUZZLE_Picture_x_5", 0.5f);
+        Start(saveInPrefs: true);
+        Assert.Equal(Scramble, Layout());
+        Assert.True(Board.items.All(i => float.IsFinite(i.Transform.LocalPosition.X) && float.IsFinite(i.Transform.LocalPosition.Y)));
+    }
+
+    [Fact]
     public void A_solved_board_reports_itself_when_shown_and_a_second_solve_stores_without_reporting()
     {
         var board = Start(saveInPrefs: true);
