@@ -114,7 +114,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
             HandleWindowKeys();
@@ -172,7 +172,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }
