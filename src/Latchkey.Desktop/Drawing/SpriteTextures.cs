@@ -49,6 +49,22 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         return source.Texture is { } t ? new SpriteTexture(t, source.Width, source.Height) : null;
     }
 
+    /// <summary>Draws the picture anew from its file at its next use (its file changed). Window thread only.</summary>
+    public void Forget(string assetPath)
+    {
+        if (!sources.Remove(assetPath, out var source))
+        {
+            return;
+        }
+
+        // A rasterisation in flight still reads the old drawing: it is let go when it arrives.
+        source.Forgotten = true;
+        if (source.PendingLevel is null)
+        {
+            Release(source);
+        }
+    }
+
     /// <summary>Uploads what the workers finished. Window thread only.</summary>
     public void UploadFinished()
     {
@@ -56,6 +72,12 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         {
             var source = done.Source;
             source.PendingLevel = null;
+            if (source.Forgotten)
+            {
+                Release(source);
+                continue;
+            }
+
             if (done.Pixels is null)
             {
                 source.Broken = true;
@@ -91,15 +113,21 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         foreach (var source in sources.Values)
         {
-            if (source.Texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
-
-            source.Svg?.Dispose();
+            Release(source);
         }
 
         sources.Clear();
+    }
+
+    private static void Release(Source source)
+    {
+        if (source.Texture is { } t)
+        {
+            Raylib.UnloadTexture(t);
+            source.Texture = null;
+        }
+
+        source.Svg?.Dispose();
     }
 
     internal static int LevelFor(float scale) => (int)Math.Ceiling(2.0 * Math.Log2(Math.Max(scale, 1f / 64f)) - 1e-6);
@@ -170,6 +198,8 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         public int? PendingLevel { get; set; }
 
         public bool Broken { get; set; }
+
+        public bool Forgotten { get; set; }
     }
 
     private sealed record Finished(Source Source, int Level, byte[]? Pixels, int Width, int Height, bool AtLimit);
