@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Raylib_cs;
 
@@ -29,7 +30,9 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         if (!sources.TryGetValue(assetPath, out var source))
         {
-            source = new Source(Path.Combine(contentRoot, assetPath));
+            // Sprites come through the content loader, which keeps paths inside the folder; this stays so even if one did not.
+            var inside = ContentPath.TryFull(contentRoot, assetPath, out var file);
+            source = new Source(file) { Broken = !inside };
             sources[assetPath] = source;
         }
 
