@@ -20,7 +20,9 @@ internal sealed class LiveReload : IDisposable
     private readonly ContentSceneSource scenes;
     private readonly SpriteTextures sprites;
     private readonly FileSystemWatcher watcher;
-    private readonly HashSet<string> changed = new(StringComparer.Ordinal);
+    // Each changed file, and whether it was new in this change: an editor's or a tool's temporary file
+    // (written, renamed over the real one or deleted) is no change to the content.
+    private readonly Dictionary<string, bool> changed = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private long lastChange;
     private (string Scene, int Files)? switching;
@@ -35,13 +37,13 @@ internal sealed class LiveReload : IDisposable
             IncludeSubdirectories = true,
             NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.DirectoryName,
         };
-        watcher.Changed += (_, e) => Note(e.FullPath);
-        watcher.Created += (_, e) => Note(e.FullPath);
-        watcher.Deleted += (_, e) => Note(e.FullPath);
+        watcher.Changed += (_, e) => Note(e.FullPath, created: false);
+        watcher.Created += (_, e) => Note(e.FullPath, created: true);
+        watcher.Deleted += (_, e) => Note(e.FullPath, created: false);
         watcher.Renamed += (_, e) =>
         {
-            Note(e.OldFullPath);
-            Note(e.FullPath);
+            Note(e.OldFullPath, created: false);
+            Note(e.FullPath, created: false);
         };
         watcher.EnableRaisingEvents = true;
         world.Scenes.SceneLoaded += (scene, _) =>
@@ -69,11 +71,14 @@ internal sealed class LiveReload : IDisposable
                 return;
             }
 
-            files = [.. changed];
+            files = [.. changed.Where(c => !c.Value || File.Exists(Path.Combine(scenes.ContentRoot, c.Key))).Select(c => c.Key)];
             changed.Clear();
         }
 
-        Reload(files);
+        if (asked || files.Count > 0)
+        {
+            Reload(files);
+        }
     }
 
     public void Dispose() => watcher.Dispose();
@@ -109,7 +114,7 @@ internal sealed class LiveReload : IDisposable
         world.Scenes.Load(name);
     }
 
-    private void Note(string fullPath)
+    private void Note(string fullPath, bool created)
     {
         if (Directory.Exists(fullPath))
         {
@@ -119,7 +124,7 @@ internal sealed class LiveReload : IDisposable
         var file = Path.GetRelativePath(scenes.ContentRoot, fullPath).Replace('\\', '/');
         lock (gate)
         {
-            changed.Add(file);
+            changed.TryAdd(file, created);
             lastChange = Environment.TickCount64;
         }
     }
