@@ -58,13 +58,16 @@ public static class Program
             return 2;
         }
 
+        // Counted from the first line on: a run's summary owns up to everything it printed.
+        var tally = new CountingLogSink();
+        Log.AddSink(tally);
         var dataDir = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = OpenFileLog(dataDir);
 
         if (options.Headless)
         {
-            return HeadlessRun.Run(options, contentRoot, scenes);
+            return HeadlessRun.Run(options, contentRoot, scenes, tally);
         }
 
         if (!DisplayProbe.HasDisplay())

@@ -119,7 +119,8 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         }
 
         var euler = Transform.LocalEulerAngles;
-        var angle = Custom.Utils.GetProgressF(id, SceneName, TeskUtils.RollValueF(euler.Z, -180f, 180f));
+        var authored = TeskUtils.RollValueF(euler.Z, -180f, 180f);
+        var angle = TeskUtils.StoredAngle(Custom.Utils.GetProgressF(id, SceneName, authored), authored);
         Transform.LocalEulerAngles = euler with { Z = angle };
         startRotation = angle;
         locked = !IsValidAngle(angle);
