@@ -20,7 +20,7 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
     {
         Assert.True(FindOnPath("import"), "ImageMagick's import is needed to photograph the window (scripts/setup.sh installs it)");
         var content = Path.Combine(folder.FullName, "content");
-        Copy(Path.Combine(RepositoryRoot, "content"), content);
+        Copy(Latchkey.Testing.ContentFolder.Root, content);
         var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
         var log = Path.Combine(data, "latchkey.log");
         using var game = GameProcess.Start(["--dev", "--content", content, "--scene", "Development", "--data-dir", data, "--size", "640x360"], virtualDisplay: true);
@@ -52,22 +52,6 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
         {
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
-        }
-    }
-
-    private static string RepositoryRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-                {
-                    return dir.FullName;
-                }
-            }
-
-            throw new InvalidOperationException("the repository was not found above " + AppContext.BaseDirectory);
         }
     }
 
