@@ -2,7 +2,6 @@ using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
-using Latchkey.Engine.Prefs;
 
 namespace Latchkey.Desktop;
 
@@ -10,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeLibraries.UseThisSystemsNames();
         CommandLine options;
         try
         {
@@ -51,7 +51,7 @@ public static class Program
             return 2;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        var dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = OpenFileLog(dataDir);
 
