@@ -4,16 +4,19 @@
 #   bash scripts/package.sh                    all four into dist/
 #   bash scripts/package.sh osx-arm64 ...      only those systems
 #   bash scripts/package.sh --out DIR ...      into DIR instead of dist/
+#   bash scripts/package.sh --no-ready-to-run  compiled at run time only (bench/package-startup.sh compares)
 # Writes latchkey-VERSION-linux-x64.tar.gz, latchkey-VERSION-win-x64.zip, latchkey-VERSION-osx-arm64.zip
 # and latchkey-VERSION-osx-x64.zip; VERSION is the one in Directory.Build.props.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 out=dist
+ready_to_run=true
 rids=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out=$2; shift 2 ;;
+    --no-ready-to-run) ready_to_run=false; shift ;;
     linux-x64|win-x64|osx-arm64|osx-x64) rids+=("$1"); shift ;;
     *) echo "package: unknown argument '$1' (systems: linux-x64 win-x64 osx-arm64 osx-x64)" >&2; exit 2 ;;
   esac
@@ -35,7 +38,7 @@ dotnet run --project tools/icons -c Release -- packaging/latchkey.svg "$work/ico
 publish() { # RID [MSBUILD-PROPERTY...]
   local rid=$1
   shift
-  dotnet publish src/Latchkey.Desktop -c Release -r "$rid" --self-contained -p:PublishReadyToRun=true "$@" \
+  dotnet publish src/Latchkey.Desktop -c Release -r "$rid" --self-contained -p:PublishReadyToRun=$ready_to_run "$@" \
     -o "$work/publish/$rid" -nologo -v q >/dev/null
   # Debug symbols only of our own code, for the line numbers in a crash report; the native libraries'
   # symbol files are large and help no player.
