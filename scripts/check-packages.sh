@@ -42,6 +42,8 @@ for shot in menu room; do
   [ "$shot" = room ] && taps=(--tap CanvasForUi/MainMenu/Buttons/NewGame)
   timeout 300 "${display[@]}" "$wine" "$exe" --data-dir "Z:$work/data-$shot" --size 1280x720 "${taps[@]}" \
     --screenshot "Z:$check/windows-$shot.png" --frames 120 >/dev/null 2>&1
-  grep -E "Scene|Screenshot|\[error\]" "$work/data-$shot/latchkey.log" | sed 's/^/  /'
+  grep -E "Font|Scene|Screenshot|\[error\]" "$work/data-$shot/latchkey.log" | sed 's/^/  /'
 done
+# Wine's server outlives the program; stop it before its prefix is removed.
+"$(dirname "$(readlink -f "$wine")")/wineserver" -k 2>/dev/null || true
 ls -1 "$check"
