@@ -1,19 +1,27 @@
 namespace Latchkey.Desktop;
 
 /// <summary>
-/// Finds the game's content: copied next to the program on build, in the Resources folder of the
-/// macOS application bundle the program sits in, or in the repository it was built from.
+/// Finds the game's content: the folder given with --content; for a development run (--dev) the
+/// repository's own content/ that authors edit, found above the program; otherwise the copy made
+/// next to the program on build (in a macOS application bundle: in its Resources folder), or the
+/// repository's.
 /// </summary>
 internal static class ContentFolder
 {
-    public static string? Find()
+    public static string? Find(string? given = null, bool development = false)
     {
-        foreach (var packaged in new[] { Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content") })
+        if (given is not null)
         {
-            if (Directory.Exists(packaged))
-            {
-                return Path.GetFullPath(packaged);
-            }
+            return Directory.Exists(given) ? Path.GetFullPath(given) : null;
+        }
+
+        var packaged = new[] { Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content") }
+            .Where(Directory.Exists)
+            .Select(Path.GetFullPath)
+            .FirstOrDefault();
+        if (!development && packaged is not null)
+        {
+            return packaged;
         }
 
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -25,6 +33,6 @@ internal static class ContentFolder
             }
         }
 
-        return null;
+        return packaged;
     }
 }

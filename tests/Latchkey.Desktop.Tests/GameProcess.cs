@@ -13,25 +13,7 @@ internal static class GameProcess
         get
         {
             var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name; // bin/<configuration>/net10.0/
-            return Path.Combine(RepositoryRoot, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
-        }
-    }
-
-    /// <summary>The checkout these tests were built in.</summary>
-    public static string RepositoryRoot
-    {
-        get
-        {
-            var here = AppContext.BaseDirectory;
-            for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-                {
-                    return dir.FullName;
-                }
-            }
-
-            throw new InvalidOperationException("the repository was not found above " + here);
+            return Path.Combine(RepositoryFolder.Root, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
         }
     }
 

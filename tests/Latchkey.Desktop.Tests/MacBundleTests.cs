@@ -118,7 +118,7 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
 
         public Packages()
         {
-            var root = GameProcess.RepositoryRoot;
+            var root = RepositoryFolder.Root;
             Version = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props")), "<Version>(.*)</Version>").Groups[1].Value;
             var start = new ProcessStartInfo("bash") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "scripts/package.sh", "--out", folder, "osx-arm64", "osx-x64" })

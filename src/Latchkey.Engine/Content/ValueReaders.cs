@@ -156,7 +156,7 @@ internal static class ValueReaders
                 }
 
                 var index = scope.Reader.ResolveObject(node, scope);
-                return context => context.Objects[index];
+                return context => context.Object(index);
             };
         }
 
@@ -196,7 +196,7 @@ internal static class ValueReaders
 
         if (Assets.IsAssetType(type))
         {
-            return (node, scope) => IsNull(node) ? Null : Constant(scope.Reader.LoadAsset(type, node, scope));
+            return (node, scope) => !IsNull(node) && scope.Reader.LoadAsset(type, node, scope) is { } asset ? Constant(asset) : Null;
         }
 
         var info = ContentTypeInfo.Of(type);
