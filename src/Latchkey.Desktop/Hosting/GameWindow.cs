@@ -78,7 +78,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     private int Loop()
     {
         using var sprites = new SpriteTextures(contentRoot);
-        using var fonts = new FontBook();
+        using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
