@@ -82,7 +82,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
@@ -117,9 +117,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
-            world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
+            HandleWindowKeys(input);
+            world.NotifyFocus(Raylib.IsWindowFocused());
             if (keyboard.IsVisible)
             {
                 Type(keyboard, input, events);
@@ -166,7 +166,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
@@ -205,7 +205,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         foreach (var change in input.Pointers)
         {
@@ -243,10 +243,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }
