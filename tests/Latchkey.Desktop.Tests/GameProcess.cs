@@ -48,6 +48,16 @@ internal static class GameProcess
     public static Process Start(IEnumerable<string> args, bool virtualDisplay = false) =>
         Process.Start(StartInfo(args, null, virtualDisplay))!;
 
+    /// <summary>Starts the program on a display of the caller's, its output read and dropped.</summary>
+    public static Process Start(IEnumerable<string> args, VirtualDisplay display)
+    {
+        ArgumentNullException.ThrowIfNull(display);
+        var game = Process.Start(StartInfo(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, virtualDisplay: false))!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
+        return game;
+    }
+
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool virtualDisplay)
     {
         var start = new ProcessStartInfo
@@ -85,7 +95,7 @@ internal static class GameProcess
         return start;
     }
 
-    private static string? FindOnPath(string name) =>
+    public static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);
