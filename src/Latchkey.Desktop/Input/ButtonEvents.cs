@@ -11,7 +11,7 @@ internal static class ButtonEvents
     /// </summary>
     public static IButtonEventSource? Open()
     {
-        string? whyNot = "this system's button events are not taken yet";
+        string? whyNot = "this system's button events are not taken";
         IButtonEventSource? source = null;
         if (OperatingSystem.IsLinux())
         {
@@ -20,6 +20,10 @@ internal static class ButtonEvents
         else if (OperatingSystem.IsWindows())
         {
             source = Win32ButtonEvents.Open(out whyNot);
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            source = CocoaButtonEvents.Open(out whyNot);
         }
 
         if (source is null)

@@ -33,10 +33,12 @@ internal sealed unsafe class Win32ButtonEvents : IButtonEventSource
     public static Win32ButtonEvents? Open(out string? whyNot)
     {
         var window = (nint)Raylib.GetWindowHandle();
-        whyNot = window == 0 ? "the window has no handle" : Environment.Is64BitProcess ? null : "only 64-bit programs wrap the window procedure";
-        if (whyNot is not null || original != 0)
+        whyNot = window == 0 ? "the window has no handle"
+            : !Environment.Is64BitProcess ? "only a 64-bit program wraps the window procedure"
+            : original != 0 ? "the window procedure is already wrapped"
+            : null;
+        if (whyNot is not null)
         {
-            whyNot ??= "the window procedure is already wrapped";
             return null;
         }
 
