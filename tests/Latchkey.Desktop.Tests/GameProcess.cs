@@ -12,17 +12,8 @@ internal static class GameProcess
     {
         get
         {
-            var here = AppContext.BaseDirectory;
-            var configuration = new DirectoryInfo(here).Parent!.Name; // bin/<configuration>/net10.0/
-            for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-                {
-                    return Path.Combine(dir.FullName, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
-                }
-            }
-
-            throw new InvalidOperationException("the repository was not found above " + here);
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name; // bin/<configuration>/net10.0/
+            return Path.Combine(RepositoryFolder.Root, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
         }
     }
 
@@ -47,16 +38,6 @@ internal static class GameProcess
     /// <summary>Starts the program and leaves it running, its output redirected for the caller to read.</summary>
     public static Process Start(IEnumerable<string> args, bool virtualDisplay = false) =>
         Process.Start(StartInfo(args, null, virtualDisplay))!;
-
-    /// <summary>Starts the program on a display of the caller's, its output read and dropped.</summary>
-    public static Process Start(IEnumerable<string> args, VirtualDisplay display)
-    {
-        ArgumentNullException.ThrowIfNull(display);
-        var game = Process.Start(StartInfo(args, new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, virtualDisplay: false))!;
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        return game;
-    }
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment, bool virtualDisplay)
     {
@@ -95,7 +76,7 @@ internal static class GameProcess
         return start;
     }
 
-    public static string? FindOnPath(string name) =>
+    private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using SkiaSharp;
 
 namespace Latchkey.Desktop.Tests;
@@ -9,9 +11,9 @@ namespace Latchkey.Desktop.Tests;
 /// </summary>
 public sealed class QuickInputWindowTests : IDisposable
 {
-    private const int Width = 640;
-    private const int Height = 360;
     private const int Starts = 20;
+    private const string Size = "640x360";
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     // Where the pieces sit in a 640×360 window (the interface follows the window's height).
     private static readonly (int X, int Y) NewGame = (419, 203);
@@ -20,25 +22,26 @@ public sealed class QuickInputWindowTests : IDisposable
     private static readonly SKRectI RoomBelowLeft = new(0, 150, 150, 360);
 
     private readonly string folder = Directory.CreateTempSubdirectory("latchkey-input-").FullName;
+    private readonly ConcurrentQueue<string> output = new();
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [XInputFact]
+    [KeyFact]
     public void A_quick_click_on_New_game_starts_the_game_every_time()
     {
-        using var display = VirtualDisplay.Start(Width, Height);
+        using var display = new VirtualDisplay();
         for (var run = 1; run <= Starts; run++)
         {
             var data = Directory.CreateDirectory(Path.Combine(folder, $"run{run}")).FullName;
-            var log = Path.Combine(data, "latchkey.log");
-            using var game = GameProcess.Start(["--data-dir", data, "--size", $"{Width}x{Height}"], display);
+            using var game = display.StartGame(["--data-dir", data, "--size", Size], data, output);
             try
             {
-                Assert.True(WaitForLog(log, "Scene 'MainMenu' loaded"), $"run {run}: no main menu");
+                var window = display.GameWindow();
+                VirtualDisplay.WaitForLog(data, "Scene 'MainMenu' loaded", Patience);
                 // The menu comes in from behind a half-second veil, which takes the clicks until it lifts.
                 Thread.Sleep(1000);
-                display.Send("mousemove", $"{NewGame.X}", $"{NewGame.Y}", "click", "1");
-                Assert.True(WaitForLog(log, "Scene 'Porch' loaded"), $"run {run} of {Starts}: the click on New game was lost");
+                Click(display, window, NewGame, button: 1);
+                Assert.True(VirtualDisplay.Until(() => Logged(data, "Scene 'Porch' loaded"), Patience), $"run {run} of {Starts}: the click on New game was lost");
             }
             finally
             {
@@ -47,38 +50,44 @@ public sealed class QuickInputWindowTests : IDisposable
         }
     }
 
-    [XInputFact]
+    [KeyFact]
     public void In_a_room_quick_clicks_and_taps_select_let_go_pause_and_resume_and_the_other_buttons_do_nothing()
     {
-        using var display = VirtualDisplay.Start(Width, Height);
-        var log = Path.Combine(folder, "latchkey.log");
+        using var display = new VirtualDisplay();
         // The development hall: the lesson declined and the note on the floor taken, by the game's own scripted taps.
-        using var game = GameProcess.Start(
-            ["--data-dir", folder, "--size", $"{Width}x{Height}", "--scene", "QuestHall", "--tap", "UI/Canvas/Tutorial/Ask/Window/No", "--tap", "Room/Note"],
-            display);
+        using var game = display.StartGame(
+            ["--data-dir", folder, "--size", Size, "--scene", "QuestHall", "--tap", "UI/Canvas/Tutorial/Ask/Window/No", "--tap", "Room/Note"],
+            folder,
+            output);
         try
         {
-            Assert.True(WaitForLog(log, "Note was added to player inventory"), "the note was not taken");
-            var screens = new Screens(display, log);
+            var window = display.GameWindow();
+            VirtualDisplay.WaitForLog(folder, "Note was added to player inventory", Patience);
+            var screens = new Screens(display, folder);
             screens.WaitFor(shot => !Selected(shot), "the note's slot shows up unselected");
 
-            display.Send("mousemove", $"{FirstSlot.MidX}", $"{FirstSlot.MidY}", "click", "1");
+            Click(display, window, (FirstSlot.MidX, FirstSlot.MidY), button: 1);
             var selected = screens.WaitFor(Selected, "the quick click on the note's slot selects it");
 
             // Back, forward, the middle button and the wheel leave the selection as it is.
-            display.Send("click", "8", "click", "9", "click", "2", "click", "4", "click", "5");
+            foreach (var other in new[] { 8, 9, 2, 4, 5 })
+            {
+                Click(display, window, (FirstSlot.MidX, FirstSlot.MidY), other);
+            }
+
             Thread.Sleep(300);
             screens.WaitFor(Selected, "the note stays selected after the other buttons");
 
-            display.Send("click", "3");
+            Click(display, window, (FirstSlot.MidX, FirstSlot.MidY), button: 3);
             var unselected = screens.WaitFor(shot => !Selected(shot), "the right button lets go of the note");
-
-            display.Send("mousemove", $"{PauseButton.X}", $"{PauseButton.Y}", "click", "1");
-            screens.WaitFor(shot => Brightness(shot, RoomBelowLeft) < 0.75 * Brightness(unselected, RoomBelowLeft), "the quick click on the pause button pauses");
-
-            display.Send("key", "Escape");
-            screens.WaitFor(shot => Brightness(shot, RoomBelowLeft) > 0.9 * Brightness(unselected, RoomBelowLeft), "Escape closes the pause menu");
             Assert.True(Gold(selected, FirstSlot) > 3 * Math.Max(1, Gold(unselected, FirstSlot)), "the selected slot is marked");
+
+            var lit = Brightness(unselected, RoomBelowLeft);
+            Click(display, window, PauseButton, button: 1);
+            screens.WaitFor(shot => Brightness(shot, RoomBelowLeft) < 0.75 * lit, "the quick click on the pause button pauses");
+
+            display.Press("Escape");
+            screens.WaitFor(shot => Brightness(shot, RoomBelowLeft) > 0.9 * lit, "Escape closes the pause menu");
         }
         finally
         {
@@ -86,20 +95,21 @@ public sealed class QuickInputWindowTests : IDisposable
         }
     }
 
-    [XInputFact]
+    [KeyFact]
     public void One_tap_of_F11_goes_full_screen_and_the_next_comes_back()
     {
-        using var display = VirtualDisplay.Start(Width, Height);
-        var log = Path.Combine(folder, "latchkey.log");
+        using var display = new VirtualDisplay();
         var settings = Path.Combine(folder, "window.json");
-        using var game = GameProcess.Start(["--data-dir", folder, "--size", $"{Width}x{Height}"], display);
+        using var game = display.StartGame(["--data-dir", folder, "--size", Size], folder, output);
         try
         {
-            Assert.True(WaitForLog(log, "Scene 'MainMenu' loaded"), "no main menu");
+            display.GameWindow();
+            VirtualDisplay.WaitForLog(folder, "Scene 'MainMenu' loaded", Patience);
             foreach (var full in new[] { true, false })
             {
-                display.Send("key", "F11");
-                Assert.True(WaitUntil(() => File.Exists(settings) && File.ReadAllText(settings).Contains($"\"Fullscreen\": {(full ? "true" : "false")}", StringComparison.Ordinal)),
+                display.Press("F11");
+                var saved = $"\"Fullscreen\": {(full ? "true" : "false")}";
+                Assert.True(VirtualDisplay.Until(() => File.Exists(settings) && File.ReadAllText(settings).Contains(saved, StringComparison.Ordinal), Patience),
                     $"one F11 did not make the window {(full ? "full screen" : "a window again")}");
             }
         }
@@ -107,6 +117,20 @@ public sealed class QuickInputWindowTests : IDisposable
         {
             Stop(game);
         }
+    }
+
+    // A click with no hold: xdotool presses and releases at once.
+    private static void Click(VirtualDisplay display, ulong window, (int X, int Y) at, int button) =>
+        display.Xdotool("mousemove", "--window", Text(window), Text(at.X), Text(at.Y), "click", Text(button));
+
+    private static string Text(ulong n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static bool Logged(string data, string text)
+    {
+        var log = Path.Combine(data, "latchkey.log");
+        return File.Exists(log) && VirtualDisplay.ReadShared(log).Contains(text, StringComparison.Ordinal);
     }
 
     private static bool Selected(SKBitmap shot) => Gold(shot, FirstSlot) > 40;
@@ -128,32 +152,6 @@ public sealed class QuickInputWindowTests : IDisposable
         }
     }
 
-    private static bool WaitForLog(string log, string text) =>
-        WaitUntil(() => File.Exists(log) && ReadShared(log).Contains(text, StringComparison.Ordinal));
-
-    private static bool WaitUntil(Func<bool> condition)
-    {
-        var deadline = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (deadline.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                return false;
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return true;
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
     private static void Stop(Process game)
     {
         game.Kill(entireProcessTree: true);
@@ -161,30 +159,33 @@ public sealed class QuickInputWindowTests : IDisposable
     }
 
     /// <summary>The game's own screenshots (F12, written into the data folder and named in the log), taken until one shows what is awaited.</summary>
-    private sealed class Screens(VirtualDisplay display, string log)
+    private sealed class Screens(VirtualDisplay display, string data)
     {
         private const string Saved = "Screenshot saved to ";
+        private readonly string log = Path.Combine(data, "latchkey.log");
         private int taken;
 
         public SKBitmap WaitFor(Func<SKBitmap, bool> condition, string what)
         {
             SKBitmap? last = null;
-            Assert.True(WaitUntil(() =>
+            Assert.True(VirtualDisplay.Until(() =>
             {
                 last?.Dispose();
                 last = Take();
                 return condition(last);
-            }), "not seen: " + what);
+            }, Patience), "not seen: " + what);
             return last!;
         }
 
         private SKBitmap Take()
         {
-            display.Send("key", "F12");
-            string[] paths = [];
-            Assert.True(WaitUntil(() => (paths = [.. ReadShared(log).Split('\n').Where(l => l.Contains(Saved, StringComparison.Ordinal))]).Length > taken), "F12 took no screenshot");
-            var line = paths[taken++].TrimEnd('\r');
+            display.Press("F12");
+            string[] lines = [];
+            Assert.True(VirtualDisplay.Until(() => (lines = Lines()).Length > taken, Patience), "F12 took no screenshot");
+            var line = lines[taken++].TrimEnd('\r');
             return SKBitmap.Decode(line[(line.IndexOf(Saved, StringComparison.Ordinal) + Saved.Length)..]);
         }
+
+        private string[] Lines() => [.. VirtualDisplay.ReadShared(log).Split('\n').Where(l => l.Contains(Saved, StringComparison.Ordinal))];
     }
 }
