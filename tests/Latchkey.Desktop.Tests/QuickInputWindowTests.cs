@@ -17,6 +17,7 @@ public sealed class QuickInputWindowTests : IDisposable
 
     // Where the pieces sit in a 640×360 window (the interface follows the window's height).
     private static readonly (int X, int Y) NewGame = (419, 203);
+    private static readonly SKRectI NewGameButton = new(330, 192, 510, 216);
     private static readonly (int X, int Y) PauseButton = (122, 28);
     private static readonly SKRectI FirstSlot = new(583, 10, 630, 58);
     private static readonly SKRectI RoomBelowLeft = new(0, 150, 150, 360);
@@ -38,8 +39,15 @@ public sealed class QuickInputWindowTests : IDisposable
             {
                 var window = display.GameWindow();
                 VirtualDisplay.WaitForLog(data, "Scene 'MainMenu' loaded", Patience);
-                // The menu comes in from behind a half-second veil, which takes the clicks until it lifts.
-                Thread.Sleep(1000);
+                // The menu comes in from behind a veil, which takes the clicks until it lifts: the button shows light and still.
+                var before = double.NaN;
+                new Screens(display, data).WaitFor(
+                    shot =>
+                    {
+                        var (was, now) = (before, before = Brightness(shot, NewGameButton));
+                        return now > 400 && Math.Abs(now - was) < 1;
+                    },
+                    "the main menu comes up");
                 Click(display, window, NewGame, button: 1);
                 Assert.True(VirtualDisplay.Until(() => Logged(data, "Scene 'Porch' loaded"), Patience), $"run {run} of {Starts}: the click on New game was lost");
             }
