@@ -30,6 +30,10 @@ internal static class ButtonEvents
         {
             Log.Warning($"The mouse buttons are read once a frame ({whyNot}): a click quicker than a frame can be missed");
         }
+        else
+        {
+            Log.Info($"The mouse buttons come from the system's events ({source.GetType().Name})");
+        }
 
         return source;
     }

@@ -18,8 +18,8 @@ internal sealed unsafe class X11ButtonEvents : IButtonEventSource
     // The raw event's button number sits after the cookie's header, the time, and the device ids.
     private const int RawDetailOffset = 56;
 
-    // The raw events carry the device's own button numbers: the player's button mapping (a left-handed
-    // mouse) is applied here, as the server does for the window's events.
+    // Raw events carry the button numbers from before the pointer mapping (a left-handed mouse), which
+    // the server applies to the window's own events: it is applied here the same way.
     private readonly byte[] mapping = new byte[32];
     private readonly nint display;
     private readonly nuint root;
