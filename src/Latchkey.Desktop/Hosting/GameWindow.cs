@@ -84,7 +84,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
@@ -120,9 +120,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
-            world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
+            HandleWindowKeys(input);
+            world.NotifyFocus(Raylib.IsWindowFocused());
             if (keyboard.IsVisible)
             {
                 Type(keyboard, input, events);
@@ -174,7 +174,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
@@ -214,7 +214,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         foreach (var change in input.Pointers)
         {
@@ -252,10 +252,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }
