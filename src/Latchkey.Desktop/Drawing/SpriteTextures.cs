@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Raylib_cs;
 
@@ -30,7 +31,9 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         if (!sources.TryGetValue(assetPath, out var source))
         {
-            source = new Source(Path.Combine(contentRoot, assetPath));
+            // Sprites come through the content loader, which keeps paths inside the folder; this stays so even if one did not.
+            var inside = ContentPath.TryFull(contentRoot, assetPath, out var file);
+            source = new Source(file) { Broken = !inside };
             sources[assetPath] = source;
         }
 
@@ -50,6 +53,22 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         return source.Texture is { } t ? new SpriteTexture(t, source.Width, source.Height) : null;
     }
 
+    /// <summary>Draws the picture anew from its file at its next use (its file changed). Window thread only.</summary>
+    public void Forget(string assetPath)
+    {
+        if (!sources.Remove(assetPath, out var source))
+        {
+            return;
+        }
+
+        // A rasterisation in flight still reads the old drawing: it is let go when it arrives.
+        source.Forgotten = true;
+        if (source.PendingLevel is null)
+        {
+            Release(source);
+        }
+    }
+
     /// <summary>Uploads what the workers finished. Window thread only.</summary>
     public void UploadFinished()
     {
@@ -57,6 +76,12 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         {
             var source = done.Source;
             source.PendingLevel = null;
+            if (source.Forgotten)
+            {
+                Release(source);
+                continue;
+            }
+
             if (done.Pixels is null)
             {
                 source.Broken = true;
@@ -95,15 +120,21 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         SpinWait.SpinUntil(() => Volatile.Read(ref pending) == 0, TimeSpan.FromSeconds(10));
         foreach (var source in sources.Values)
         {
-            if (source.Texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
-
-            source.Svg?.Dispose();
+            Release(source);
         }
 
         sources.Clear();
+    }
+
+    private static void Release(Source source)
+    {
+        if (source.Texture is { } t)
+        {
+            Raylib.UnloadTexture(t);
+            source.Texture = null;
+        }
+
+        source.Svg?.Dispose();
     }
 
     internal static int LevelFor(float scale) => (int)Math.Ceiling(2.0 * Math.Log2(Math.Max(scale, 1f / 64f)) - 1e-6);
@@ -179,6 +210,8 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         public int? PendingLevel { get; set; }
 
         public bool Broken { get; set; }
+
+        public bool Forgotten { get; set; }
     }
 
     private sealed record Finished(Source Source, int Level, byte[]? Pixels, int Width, int Height, bool AtLimit);
