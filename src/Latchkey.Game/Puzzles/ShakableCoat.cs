@@ -33,6 +33,9 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
     /// <summary>The shaken coat is back on its hook, the hidden object out.</summary>
     [ContentField] public CallbackList onSwipedAndFell = new();
 
+    /// <summary>Fired when a pull upwards is let go before it was long enough to shake the coat: a near miss.</summary>
+    [ContentField] public CallbackList onPulledShort = new();
+
     /// <summary>The object hidden in the coat (inactive until it drops out); its own position is where it lands.</summary>
     [ContentField] internal GameObject? lighter;
 
@@ -108,6 +111,12 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
     {
         if (shake is null)
         {
+            // Lifted up a fair way but let go too soon: the coat tells the player to pull further.
+            if (!checkThreshold && Transform.Position.Y - startPosition.Y > 0f)
+            {
+                onPulledShort.Invoke();
+            }
+
             ReturnToStart();
         }
     }
