@@ -6,6 +6,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Sound;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Audio;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Input;
@@ -23,7 +24,8 @@ namespace Latchkey.Desktop.Hosting;
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
 /// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
-/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
+/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md). A development run
+/// (--dev) reloads the current scene when its content changes or on F5.
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -82,7 +84,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
@@ -108,18 +110,19 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         // Which room the player was in, for bug reports (and the crash test, which reads the log).
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
+        using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
-            world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
+            HandleWindowKeys(input);
+            world.NotifyFocus(Raylib.IsWindowFocused());
             if (keyboard.IsVisible)
             {
                 Type(keyboard, input, events);
@@ -146,6 +149,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 taps.Feed(frames, events);
             }
 
+            reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
             autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
             world.Frame();
             autoplay?.AfterFrame();
@@ -160,19 +164,24 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             KeyboardPanel.Draw(keyboard, fonts);
+            if (reload?.Error is { } error)
+            {
+                ContentErrorBanner.Draw(error, fonts);
+            }
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }
@@ -205,7 +214,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         foreach (var change in input.Pointers)
         {
@@ -243,10 +252,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }
