@@ -59,7 +59,7 @@ public sealed class QuickInputWindowTests : IDisposable
     }
 
     [KeyFact]
-    public void In_a_room_quick_clicks_and_taps_select_let_go_pause_and_resume_and_the_other_buttons_do_nothing()
+    public void In_a_room_quick_clicks_and_taps_select_double_click_let_go_pause_and_resume_and_the_other_buttons_do_nothing()
     {
         using var display = new VirtualDisplay();
         // The development hall: the lesson declined and the note on the floor taken, by the game's own scripted taps.
@@ -76,6 +76,13 @@ public sealed class QuickInputWindowTests : IDisposable
 
             Click(display, window, (FirstSlot.MidX, FirstSlot.MidY), button: 1);
             var selected = screens.WaitFor(Selected, "the quick click on the note's slot selects it");
+
+            // A double click, both clicks a millisecond apart: two taps on the slot, each redrawing the panel (off, then on again).
+            var redraws = Redraws(folder);
+            display.Xdotool("click", "--repeat", "2", "--delay", "1", "1");
+            Assert.True(VirtualDisplay.Until(() => Redraws(folder) >= redraws + 2, Patience), "the double click was not two clicks");
+            screens.WaitFor(Selected, "after the double click the note is selected again");
+            Assert.Equal(redraws + 2, Redraws(folder));
 
             // Back, forward, the middle button and the wheel leave the selection as it is.
             foreach (var other in new[] { 8, 9, 2, 4, 5 })
@@ -140,6 +147,9 @@ public sealed class QuickInputWindowTests : IDisposable
         var log = Path.Combine(data, "latchkey.log");
         return File.Exists(log) && VirtualDisplay.ReadShared(log).Contains(text, StringComparison.Ordinal);
     }
+
+    private static int Redraws(string data) =>
+        VirtualDisplay.ReadShared(Path.Combine(data, "latchkey.log")).Split('\n').Count(l => l.Contains("PopulateInventory() ", StringComparison.Ordinal));
 
     private static bool Selected(SKBitmap shot) => Gold(shot, FirstSlot) > 40;
 
