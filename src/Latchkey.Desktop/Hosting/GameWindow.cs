@@ -6,6 +6,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Sound;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Audio;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Input;
@@ -23,7 +24,8 @@ namespace Latchkey.Desktop.Hosting;
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
 /// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
-/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
+/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md). A development run
+/// (--dev) reloads the current scene when its content changes or on F5.
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -76,7 +78,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     private int Loop()
     {
         using var sprites = new SpriteTextures(contentRoot);
-        using var fonts = new FontBook();
+        using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
@@ -108,13 +110,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         // Which room the player was in, for bug reports (and the crash test, which reads the log).
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
+        using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
             input.Poll();
@@ -146,6 +149,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 taps.Feed(frames, events);
             }
 
+            reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
             autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
             world.Frame();
             autoplay?.AfterFrame();
@@ -160,6 +164,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             KeyboardPanel.Draw(keyboard, fonts);
+            if (reload?.Error is { } error)
+            {
+                ContentErrorBanner.Draw(error, fonts);
+            }
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
@@ -172,7 +180,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }

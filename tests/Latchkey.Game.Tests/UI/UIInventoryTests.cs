@@ -32,6 +32,25 @@ public sealed class UIInventoryTests : IDisposable
         Assert.Equal(given.Length, PanelWorld.Held.Length);
     }
 
+    // A used or combined item leaves the bar as soon as the inventory loses it, and the selection goes with it.
+    [Theory]
+    [InlineData(new[] { "A", "B", "C" }, "B", new[] { "A", "C" }, false)]
+    [InlineData(new[] { "A" }, "A", new string[0], false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "A" }, "A", new[] { "C", "D", "E", "F", "G" }, false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "B", "A" }, "D", new[] { "A", "B", "C", "E", "F", "G" }, true)]
+    public void Slots_follow_an_item_taken_from_the_inventory(string[] given, string removed, string[] shown, bool extension)
+    {
+        world.Give(given);
+        PanelWorld.Panel.Select(PanelWorld.Slot(0));
+
+        PanelWorld.Inventory.RemoveItemFromPlayerInventory(removed, confirmActivators: true);
+
+        Assert.Equal(shown, PanelWorld.Shown);
+        Assert.Equal(extension, world.Additive.ActiveSelf);
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.DoesNotContain(true, Highlights);
+    }
+
     [Fact]
     public void Tapping_selects_moves_the_highlight_and_the_name_and_tapping_again_deselects()
     {
