@@ -1,13 +1,13 @@
 namespace Latchkey.Desktop;
 
 /// <summary>
-/// Finds the game's content: the folder given with --content; for a development run (--dev) the
-/// repository's own content/ that authors edit, found above the program; otherwise the copy made
-/// next to the program on build, or the repository's.
+/// Finds the game's content: the folder given with --content; for authors (--dev, validate) the
+/// repository's own content/ that they edit, found above the program; otherwise the copy made next
+/// to the program on build, or the repository's.
 /// </summary>
 internal static class ContentFolder
 {
-    public static string? Find(string? given = null, bool development = false)
+    public static string? Find(string? given = null, bool authoring = false)
     {
         if (given is not null)
         {
@@ -15,7 +15,7 @@ internal static class ContentFolder
         }
 
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (!development && Directory.Exists(beside))
+        if (!authoring && Directory.Exists(beside))
         {
             return beside;
         }
