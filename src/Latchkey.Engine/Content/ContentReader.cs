@@ -463,7 +463,7 @@ internal sealed class ContentReader
 
     /// <summary>
     /// The prefab's child that a placement's child entry changes (one of its name, without a prefab of its
-    /// own), or -1 for a new child; a new child with nothing in it is taken for a misspelt name.
+    /// own), or null for a new child; a new child with nothing in it is taken for a misspelt name.
     /// </summary>
     private int? PlacedChild(int parent, int before, YamlNode entry, ReadScope scope)
     {
