@@ -118,6 +118,12 @@ internal sealed class LiveReload : IDisposable
         }
 
         var name = world.Scenes.ActiveScene.Name;
+        if (world.Scenes.IndexOf(name) < 0)
+        {
+            Log.Warning($"Scene '{name}' is not read from the content folder, so it is not reloaded");
+            return;
+        }
+
         try
         {
             // Read and checked here first, so that a mistake leaves the running scene alone.
