@@ -4,7 +4,7 @@
 # photographs a running window for the live-reload test.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xdotool imagemagick)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xdotool imagemagick zip)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

@@ -18,6 +18,7 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     private readonly Dictionary<string, Source> sources = [];
     private readonly ConcurrentQueue<Finished> finished = new();
     private int pending;
+    private volatile bool closing;
 
     /// <summary>No rasterisation is running or waiting for upload.</summary>
     public bool Idle => Volatile.Read(ref pending) == 0 && finished.IsEmpty;
@@ -114,6 +115,9 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
 
     public void Dispose()
     {
+        // Work not yet begun is dropped; a picture being rasterised is finished first, or its SVG would be freed under the worker.
+        closing = true;
+        SpinWait.SpinUntil(() => Volatile.Read(ref pending) == 0, TimeSpan.FromSeconds(10));
         foreach (var source in sources.Values)
         {
             Release(source);
@@ -155,6 +159,11 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         try
         {
+            if (closing)
+            {
+                return;
+            }
+
             source.Svg ??= SvgRasterizer.Load(source.File);
             source.Width = source.Svg.Width;
             source.Height = source.Svg.Height;

@@ -78,13 +78,13 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     private int Loop()
     {
         using var sprites = new SpriteTextures(contentRoot);
-        using var fonts = new FontBook();
+        using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
@@ -117,12 +117,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
-            world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll();
+            HandleWindowKeys(input);
+            world.NotifyFocus(Raylib.IsWindowFocused());
             if (keyboard.IsVisible)
             {
                 Type(keyboard, input, events);
@@ -174,13 +174,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }
@@ -213,7 +214,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         foreach (var change in input.Pointers)
         {
@@ -251,10 +252,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }
