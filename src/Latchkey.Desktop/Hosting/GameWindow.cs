@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Ads;
 using Latchkey.Desktop.Drawing;
@@ -62,6 +63,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             ToggleFullscreen();
         }
 
+        // The loop paces itself (FrameCap); a cap from the settings file still applies on top.
         Raylib.SetTargetFPS(timed ? 0 : settings.FrameCap);
         try
         {
@@ -75,12 +77,15 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
     private int Loop()
     {
-        using var sprites = new SpriteTextures(contentRoot);
+        var timed = options.Bench || options.Pace is not null;
+        SvgRasterizer.WarmUp();
+        using var sprites = new SpriteTextures(contentRoot, OpenRasterCache());
         using var fonts = new FontBook();
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
-        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        var clock = new StopwatchClock();
+        using var world = new World(new WorldOptions { Clock = clock, Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
         var input = new DesktopInput();
         var keyboard = new DesktopKeyboard();
@@ -101,6 +106,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             world.System<UISystem>().TextMeasurer = measurer;
         }
 
+        var presentation = new ScenePresentation(world, sprites);
         if (!StartScene.Begin(world, options))
         {
             return 2;
@@ -111,57 +117,88 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
+        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var frames = 0;
         var exitCode = 0;
         var hand = false;
+        var shown = 0;
+        var shownAt = 0L;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
-            world.NotifyFocus(Raylib.IsWindowFocused());
-            input.Poll();
-            if (keyboard.IsVisible)
+            if (!presentation.Holding)
             {
-                Type(keyboard, input, events);
-            }
-            else
-            {
-                input.Forward(events.Input);
-                if (input.EscapePressed)
+                HandleWindowKeys();
+                world.NotifyFocus(Raylib.IsWindowFocused());
+                input.Poll();
+                if (keyboard.IsVisible)
                 {
-                    keys.Press(GameKey.Back);
+                    Type(keyboard, input, events);
+                }
+                else
+                {
+                    input.Forward(events.Input);
+                    if (input.EscapePressed)
+                    {
+                        keys.Press(GameKey.Back);
+                    }
+
+                    if (input.ClearSelectionPressed)
+                    {
+                        keys.Press(GameKey.ClearSelection);
+                    }
                 }
 
-                if (input.ClearSelectionPressed)
+                render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Frames are counted once the start scene is in: a screenshot's frames are frames of the scene.
+                if (!world.Scenes.IsLoading)
                 {
-                    keys.Press(GameKey.ClearSelection);
+                    frames++;
+                    taps.Feed(frames, events);
                 }
+
+                autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
+                world.Frame();
+                autoplay?.AfterFrame();
+                sound.Apply(audio.Voices);
             }
 
-            render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Frames are counted once the start scene is in: a screenshot's frames are frames of the scene.
-            if (!world.Scenes.IsLoading)
+            var uploaded = sprites.UploadFinished();
+            var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            // A new scene waits for its pictures with the old picture on the screen and its world standing still.
+            clock.Held = presentation.MustHold(render.DrawList);
+            if (clock.Held)
             {
-                frames++;
-                taps.Feed(frames, events);
+                Raylib.PollInputEvents();
+                Pace(timed, cap, hidden);
+                continue;
             }
 
-            autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
-            world.Frame();
-            autoplay?.AfterFrame();
-            sound.Apply(audio.Voices);
-            sprites.UploadFinished();
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
+            // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
+            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
+            var space = Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible;
+            // A frame that would show what is already on the screen is not drawn again (now and then it is, in
+            // case the system lost the window's picture).
+            var signature = DrawListSignature.Of(render.DrawList);
+            var stale = Stopwatch.GetElapsedTime(shownAt) > RedrawAtLeastEvery;
+            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && !space && !keyboard.IsVisible && !stale && !Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                Raylib.PollInputEvents();
+                Pace(timed, cap, hidden);
+                continue;
+            }
+
+            shown = signature;
+            shownAt = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            painter.Draw(render.DrawList);
-            if (Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible)
+            presentation.Drawn(render.DrawList, painter.Draw(render.DrawList));
+            if (space)
             {
                 highlights.Draw(world);
             }
 
             KeyboardPanel.Draw(keyboard, fonts);
-            // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
-            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
@@ -187,10 +224,42 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 sprites.WaitUntilIdle(TimeSpan.FromSeconds(30));
             }
+
+            Pace(timed, cap, hidden);
         }
 
         RememberWindow();
         return exitCode;
+    }
+
+    private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(0.5);
+
+    // The measurement modes run flat out; every other mode keeps to the display's rate, or a few frames a
+    // second while the window cannot be seen.
+    private static void Pace(bool timed, FrameCap cap, bool hidden)
+    {
+        if (timed)
+        {
+            Thread.Sleep(0);
+        }
+        else
+        {
+            cap.Wait(hidden);
+        }
+    }
+
+    // Rasterised sprites are kept in the data folder; without a writable folder every start draws them.
+    private RasterCache? OpenRasterCache()
+    {
+        try
+        {
+            return new RasterCache(Path.Combine(dataDir, "cache", "sprites"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Sprites will be drawn afresh at every start: the cache folder cannot be made ({e.Message})");
+            return null;
+        }
     }
 
     // While the text-entry panel is open the keys are its own and the pointers do not reach the game;
