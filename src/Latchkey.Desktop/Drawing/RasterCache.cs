@@ -28,6 +28,9 @@ internal sealed class RasterCache
         Directory.CreateDirectory(folder);
     }
 
+    /// <summary>True when the folder holds no pictures yet (a first start, or the cache was deleted).</summary>
+    public bool IsEmpty => !Directory.EnumerateFiles(folder, "*.raster").Any();
+
     /// <summary>A rasterised picture: premultiplied RGBA pixels and the drawing's own size.</summary>
     public sealed record Entry(byte[] Pixels, int Width, int Height, float SvgWidth, float SvgHeight, bool AtLimit);
 

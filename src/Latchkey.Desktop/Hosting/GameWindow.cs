@@ -7,6 +7,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Sound;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Audio;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Input;
@@ -78,8 +79,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     private int Loop()
     {
         var timed = options.Bench || options.Pace is not null;
-        SvgRasterizer.WarmUp();
-        using var sprites = new SpriteTextures(contentRoot, OpenRasterCache());
+        var cache = OpenRasterCache();
+        if (cache is not { IsEmpty: false })
+        {
+            // Sprites will be drawn from their SVG: the library's first use is paid while the window opens.
+            SvgRasterizer.WarmUp();
+        }
+
+        using var sprites = new SpriteTextures(contentRoot, cache);
         using var fonts = new FontBook();
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
@@ -106,6 +113,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             world.System<UISystem>().TextMeasurer = measurer;
         }
 
+        Prefabs.ReadAhead(world);
         var presentation = new ScenePresentation(world, sprites);
         if (!StartScene.Begin(world, options))
         {
@@ -116,7 +124,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
-        var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
+        var pacing = options.Pace is { } paced ? new FramePacing(paced, options.Filters) : null;
+        var tour = options.Tour is { } tourFrames ? new SceneTour(tourFrames, options.Until) : null;
         var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var frames = 0;
         var exitCode = 0;
@@ -191,6 +200,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
             shown = signature;
             shownAt = Stopwatch.GetTimestamp();
+            sprites.TrilinearEverywhere = pacing is { Mipmapped: true };
             Raylib.BeginDrawing();
             presentation.Drawn(render.DrawList, painter.Draw(render.DrawList));
             if (space)
@@ -217,6 +227,11 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             if (pacing is not null && pacing.EndFrame(world.Scenes.ActiveScene.Name, !world.Scenes.IsLoading && sprites.Idle))
             {
                 pacing.Report();
+                break;
+            }
+
+            if (tour is not null && tour.AfterFrame(world, sprites.Idle))
+            {
                 break;
             }
 

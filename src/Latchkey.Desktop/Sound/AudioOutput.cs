@@ -47,6 +47,11 @@ internal sealed class AudioOutput : IDisposable
             seen.Add(voice.Id);
             if (!players.TryGetValue(voice.Id, out var player))
             {
+                if (!voice.Clip.IsRendered)
+                {
+                    continue; // music still rendering starts a moment late instead of holding the frame
+                }
+
                 player = Start(voice);
                 players[voice.Id] = player;
             }

@@ -8,7 +8,8 @@ namespace Latchkey.Engine.Resources;
 public sealed class Assets(string? contentRoot)
 {
     private static readonly ConcurrentDictionary<Type, Func<string, string, object>> Loaders = new();
-    private readonly ConcurrentDictionary<(Type, string), object> cache = new();
+    // Lazy, so that a thread asking for an asset another thread is reading waits for that read instead of repeating it.
+    private readonly ConcurrentDictionary<(Type, string), Lazy<object>> cache = new();
 
     public string? ContentRoot => contentRoot;
 
@@ -27,8 +28,18 @@ public sealed class Assets(string? contentRoot)
             throw new ContentException(assetPath, 0, 0, "no content folder is set, so assets cannot be loaded");
         }
 
-        var normalised = assetPath.Replace('\\', '/');
-        return cache.GetOrAdd((assetType, normalised), static (key, root) => LoaderFor(key.Item1)(root, key.Item2), contentRoot);
+        var key = (assetType, assetPath.Replace('\\', '/'));
+        var entry = cache.GetOrAdd(key, static (k, root) => new Lazy<object>(() => LoaderFor(k.Item1)(root, k.Item2)), contentRoot);
+        try
+        {
+            return entry.Value;
+        }
+        catch (ContentException)
+        {
+            // A bad file is read again next time (it may have been fixed meanwhile).
+            cache.TryRemove(new KeyValuePair<(Type, string), Lazy<object>>(key, entry));
+            throw;
+        }
     }
 
     /// <summary>True for a type content can refer to by path.</summary>
