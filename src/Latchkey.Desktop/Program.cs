@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocTuning.Apply();
         CommandLine options;
         try
         {

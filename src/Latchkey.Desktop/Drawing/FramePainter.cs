@@ -103,10 +103,6 @@ internal sealed class FramePainter : IDisposable
         return incomplete;
     }
 
-    /// <summary>Screen pixels per SVG pixel along the quad's sides: how sharp a raster the item needs.</summary>
-    internal static float ScaleOf(in DrawItem item, Sprite sprite) =>
-        MathF.Max(new Vector2(item.Transform.M11, item.Transform.M12).Length() / sprite.Width, new Vector2(item.Transform.M21, item.Transform.M22).Length() / sprite.Height);
-
     public void Dispose() => Raylib.UnloadShader(maskShader);
 
     internal static RaylibColor ToStraight(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -126,8 +122,8 @@ internal sealed class FramePainter : IDisposable
         var incomplete = 0;
         if (item.Sprite is { } sprite)
         {
-            var scale = ScaleOf(item, sprite);
-            incomplete = sprites.IsSharp(sprite.AssetPath, scale) ? 0 : 1;
+            var scale = item.PictureScale;
+            incomplete = sprites.IsSharp(sprite, scale) ? 0 : 1;
             if (sprites.Get(sprite.AssetPath, scale) is not { } tex)
             {
                 return incomplete;

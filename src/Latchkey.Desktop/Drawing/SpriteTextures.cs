@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Latchkey.Engine.Logging;
+using Latchkey.Engine.Rendering;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Drawing;
@@ -12,7 +13,7 @@ namespace Latchkey.Desktop.Drawing;
 /// texture keeps drawing until the new one is up. Textures are sampled bilinearly; one drawn at less than
 /// half its raster gets mipmaps, which keep it from shimmering.
 /// </summary>
-internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = null) : IDisposable
+internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = null) : IPictureStore, IDisposable
 {
     private const int MaxTextureSide = 4096;
 
@@ -63,9 +64,9 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
     /// at that sharpness (or the largest a texture may be), or the drawing is broken and never will be.
     /// Asks for the texture when it is missing.
     /// </summary>
-    public bool IsSharp(string assetPath, float scale)
+    public bool IsSharp(Sprite sprite, float scale)
     {
-        var source = Request(assetPath, scale);
+        var source = Request(sprite.AssetPath, scale);
         return source.Broken || (source.Texture is not null && (source.Level >= LevelFor(scale) || source.AtLimit));
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Ads;
 using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Input;
@@ -114,7 +115,24 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         Prefabs.ReadAhead(world);
-        var presentation = new ScenePresentation(world, sprites);
+        var presentation = new ScenePresentation(world, sprites, () => Stopwatch.GetElapsedTime(0).TotalSeconds, TimeSpan.FromSeconds(10));
+        // The old scene is gone and the new one's pictures are not drawn yet: the cheapest moment to give the old
+        // scene's memory back, while its last picture is still on the screen.
+        presentation.Waiting += () =>
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        };
+        var started = false;
+        presentation.Shown += (scene, _) =>
+        {
+            sound.ForgetIdleEffects();
+            if (!started && scene.BuildIndex != 0)
+            {
+                started = true;
+                Log.Info($"Start-up: '{scene.Name}' shown complete {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started");
+            }
+        };
         if (!StartScene.Begin(world, options))
         {
             return 2;
@@ -183,6 +201,11 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 continue;
             }
 
+            if (tour is not null && tour.AfterFrame(world, sprites.Idle))
+            {
+                break;
+            }
+
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
@@ -227,11 +250,6 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             if (pacing is not null && pacing.EndFrame(world.Scenes.ActiveScene.Name, !world.Scenes.IsLoading && sprites.Idle))
             {
                 pacing.Report();
-                break;
-            }
-
-            if (tour is not null && tour.AfterFrame(world, sprites.Idle))
-            {
                 break;
             }
 

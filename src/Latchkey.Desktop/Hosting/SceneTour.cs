@@ -12,6 +12,7 @@ internal sealed class SceneTour(int frames, string? last)
 {
     private int at = -1;
     private int drawn;
+    private int visited = 1;
 
     /// <summary>Counts a drawn frame; true once the last scene has had its frames.</summary>
     public bool AfterFrame(World world, bool settled)
@@ -25,11 +26,12 @@ internal sealed class SceneTour(int frames, string? last)
         at = at < 0 ? world.Scenes.IndexOf(world.Scenes.ActiveScene.Name) + 1 : at + 1;
         if (at >= order.Count || (last is not null && world.Scenes.ActiveScene.Name == last))
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tour of {order.Count} scenes; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tour of {visited} scenes; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));
             return true;
         }
 
         drawn = 0;
+        visited++;
         world.Scenes.Load(order[at]);
         return false;
     }

@@ -57,6 +57,9 @@ public sealed class AudioClip : IAsset<AudioClip>
     /// <summary>Duration in seconds.</summary>
     public float Length => sampleCount / (float)SampleRate;
 
+    /// <summary>Samples weigh megabytes: a room's sounds are let go with the room.</summary>
+    static bool IAsset<AudioClip>.KeptOnlyWhileUsed => true;
+
     public static AudioClip Load(string contentRoot, string assetPath) =>
         Parse(YamlDoc.ReadText(contentRoot, assetPath), assetPath);
 

@@ -4,17 +4,22 @@ using Latchkey.Engine.Content;
 
 namespace Latchkey.Engine.Resources;
 
-/// <summary>Assets by path, read once and shared. Thread-safe, so that scenes can be read on a worker.</summary>
+/// <summary>
+/// Assets by path, read once and shared. Thread-safe, so that scenes can be read on a worker. Kinds that weigh
+/// much (<see cref="IAsset{TSelf}.KeptOnlyWhileUsed"/>: the sounds) are held only while something uses them, so
+/// that a room's sounds go with the room; they are read again when a later scene asks for them.
+/// </summary>
 public sealed class Assets(string? contentRoot)
 {
-    private static readonly ConcurrentDictionary<Type, Func<string, string, object>> Loaders = new();
+    private static readonly ConcurrentDictionary<Type, (Func<string, string, object> Load, bool Weak)> Loaders = new();
     // Lazy, so that a thread asking for an asset another thread is reading waits for that read instead of repeating it.
     private readonly ConcurrentDictionary<(Type, string), Lazy<object>> cache = new();
+    private readonly ConcurrentDictionary<(Type, string), WeakReference<object>> held = new();
 
     public string? ContentRoot => contentRoot;
 
     /// <summary>Assets read and kept so far (for leak checks: each path is read once).</summary>
-    public int Count => cache.Count;
+    public int Count => cache.Count + held.Count(h => h.Value.TryGetTarget(out _));
 
     public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
 
@@ -29,7 +34,20 @@ public sealed class Assets(string? contentRoot)
         }
 
         var key = (assetType, assetPath.Replace('\\', '/'));
-        var entry = cache.GetOrAdd(key, static (k, root) => new Lazy<object>(() => LoaderFor(k.Item1)(root, k.Item2)), contentRoot);
+        var loader = LoaderFor(assetType);
+        if (loader.Weak)
+        {
+            if (held.TryGetValue(key, out var weak) && weak.TryGetTarget(out var alive))
+            {
+                return alive;
+            }
+
+            var made = loader.Load(contentRoot, key.Item2);
+            held[key] = new WeakReference<object>(made);
+            return made;
+        }
+
+        var entry = cache.GetOrAdd(key, static (k, root) => new Lazy<object>(() => LoaderFor(k.Item1).Load(root, k.Item2)), contentRoot);
         try
         {
             return entry.Value;
@@ -46,7 +64,7 @@ public sealed class Assets(string? contentRoot)
     public static bool IsAssetType(Type type) =>
         type.IsClass && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IAsset<>) && i.GetGenericArguments()[0] == type);
 
-    private static Func<string, string, object> LoaderFor(Type type) => Loaders.GetOrAdd(type, static t =>
+    private static (Func<string, string, object> Load, bool Weak) LoaderFor(Type type) => Loaders.GetOrAdd(type, static t =>
     {
         if (!IsAssetType(t))
         {
@@ -54,8 +72,11 @@ public sealed class Assets(string? contentRoot)
         }
 
         var method = typeof(Assets).GetMethod(nameof(LoadTyped), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
-        return method.CreateDelegate<Func<string, string, object>>();
+        var weak = (bool)typeof(Assets).GetMethod(nameof(IsWeak), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, null)!;
+        return (method.CreateDelegate<Func<string, string, object>>(), weak);
     });
 
     private static object LoadTyped<T>(string root, string path) where T : class, IAsset<T> => T.Load(root, path);
+
+    private static bool IsWeak<T>() where T : class, IAsset<T> => T.KeptOnlyWhileUsed;
 }

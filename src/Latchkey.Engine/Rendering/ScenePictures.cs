@@ -4,10 +4,9 @@ using System.Reflection;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 
-namespace Latchkey.Desktop.Drawing;
+namespace Latchkey.Engine.Rendering;
 
 /// <summary>
 /// Every picture the loaded scenes can show, and at what sharpness: what the draw list draws now, the
@@ -15,7 +14,7 @@ namespace Latchkey.Desktop.Drawing;
 /// fields to swap in (inactive objects included). Sizes come from the item drawing the same object now,
 /// else from the object's place on the screen.
 /// </summary>
-internal static class ScenePictures
+public static class ScenePictures
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> PictureFields = new();
 
@@ -30,7 +29,7 @@ internal static class ScenePictures
         {
             if (item.Sprite is { } sprite && item.Kind != DrawItemKind.Text)
             {
-                var scale = FramePainter.ScaleOf(item, sprite);
+                var scale = item.PictureScale;
                 wanted.Add(new Wanted(sprite, scale, true));
                 if (item.Source is { } source)
                 {
