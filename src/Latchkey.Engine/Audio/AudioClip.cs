@@ -1,3 +1,4 @@
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Resources;
 
 namespace Latchkey.Engine.Audio;
@@ -69,7 +70,7 @@ public sealed class AudioClip : IAsset<AudioClip>
         ArgumentNullException.ThrowIfNull(file);
         var description = SoundDescription.Parse(text, file);
         var name = Path.GetFileNameWithoutExtension(file);
-        if (description.Length >= RenderAsideFrom)
+        if (description.Length >= RenderAsideFrom && !(World.HasCurrent && World.Current.RunsBackgroundInline))
         {
             // Music is long to render: a scene that plays it need not wait for it to be read.
             var count = Synth.SampleCount(description.Length);

@@ -18,8 +18,8 @@ public sealed class Assets(string? contentRoot)
 
     public string? ContentRoot => contentRoot;
 
-    /// <summary>Assets read and kept so far (for leak checks: each path is read once).</summary>
-    public int Count => cache.Count + held.Count(h => h.Value.TryGetTarget(out _));
+    /// <summary>Asset paths read so far (for leak checks: each path is kept once, read again only when let go).</summary>
+    public int Count => cache.Count + held.Count;
 
     public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
 
