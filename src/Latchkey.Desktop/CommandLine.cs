@@ -10,6 +10,7 @@ internal sealed record CommandLine
 
           validate           check every file under content/ and exit (non-zero on errors)
           --data-dir DIR     keep progress, settings, logs and screenshots in DIR
+          --content DIR      read the content from DIR instead of the game's own
           --scene NAME       start in the named scene instead of the first in the build order
           --lang CODE        play in this language (en, ru)
           --windowed         open in a window (the default unless full screen was remembered)
@@ -26,7 +27,9 @@ internal sealed record CommandLine
                              bilinearly where it is drawn near its size; both are timed
           --tour N           open every scene of the build order in turn, N frames each, print the
                              peak memory and exit (--until NAME: the last scene to open)
-          --dev              development build: reward buttons reward at once, without a video
+          --dev              development build: reward buttons reward at once, without a video;
+                             the content is the repository's content/, and a change to it (or F5)
+                             reloads the current scene
           --autoplay SEED    development: random pointer input from this seed, a frame counter saved
                              each frame and printed once the frame is done (for crash tests)
           --tap PATH         tap the object at PATH once the scene is in (repeatable: one tap every
@@ -39,6 +42,9 @@ internal sealed record CommandLine
     public bool Validate { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The content folder asked for, or null for the game's own.</summary>
+    public string? Content { get; init; }
 
     public string? Scene { get; init; }
 
@@ -94,13 +100,14 @@ internal sealed record CommandLine
             {
                 "--help" or "-h" => result with { Help = true },
                 "validate" => result with { Validate = true },
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = ParsePath(arg, Value()) },
+                "--content" => result with { Content = ParsePath(arg, Value()) },
                 "--scene" => result with { Scene = Value() },
                 "--lang" => result with { Language = Value() },
                 "--windowed" => result with { Fullscreen = false },
                 "--fullscreen" => result with { Fullscreen = true },
                 "--size" => result with { Size = ParseSize(Value()) },
-                "--screenshot" => result with { Screenshot = Value() },
+                "--screenshot" => result with { Screenshot = ParsePath(arg, Value()) },
                 "--frames" => result with { Frames = ParseCount(arg, Value()) },
                 "--headless" => result with { Headless = true },
                 "--bench" => result with { Bench = true },
@@ -133,6 +140,24 @@ internal sealed record CommandLine
         }
 
         throw new FormatException($"--size wants WIDTHxHEIGHT in pixels (at least 64x64), not '{text}'");
+    }
+
+    /// <summary>A path the program can use, made absolute; anything else is refused in one line naming the option.</summary>
+    private static string ParsePath(string name, string text)
+    {
+        try
+        {
+            if (text.Trim().Length > 0)
+            {
+                return Path.GetFullPath(text);
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{name} wants a path, not '{text}': {e.Message}");
+        }
+
+        throw new FormatException($"{name} wants a path, not '{text}'");
     }
 
     private static int ParseSeed(string text) =>

@@ -1,14 +1,27 @@
 namespace Latchkey.Desktop;
 
-/// <summary>Finds the game's content: copied next to the program on build, or in the repository it was built from.</summary>
+/// <summary>
+/// Finds the game's content: the folder given with --content; for a development run (--dev) the
+/// repository's own content/ that authors edit, found above the program; otherwise the copy made
+/// next to the program on build (in a macOS application bundle: in its Resources folder), or the
+/// repository's.
+/// </summary>
 internal static class ContentFolder
 {
-    public static string? Find()
+    public static string? Find(string? given = null, bool development = false)
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
+        if (given is not null)
         {
-            return beside;
+            return Directory.Exists(given) ? Path.GetFullPath(given) : null;
+        }
+
+        var packaged = new[] { Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content") }
+            .Where(Directory.Exists)
+            .Select(Path.GetFullPath)
+            .FirstOrDefault();
+        if (!development && packaged is not null)
+        {
+            return packaged;
         }
 
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -20,6 +33,6 @@ internal static class ContentFolder
             }
         }
 
-        return null;
+        return packaged;
     }
 }

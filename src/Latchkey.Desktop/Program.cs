@@ -1,8 +1,9 @@
+using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
-using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
 
@@ -11,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         MallocTuning.Apply();
+        NativeLibraries.UseThisSystemsNames();
         CommandLine options;
         try
         {
@@ -29,16 +31,21 @@ public static class Program
             return 0;
         }
 
-        var contentRoot = ContentFolder.Find();
+        // Content names the game's components; the engine learns of them here.
+        ContentTypes.Register(typeof(SimpleQuest).Assembly);
+        var contentRoot = ContentFolder.Find(options.Content, options.Development);
         if (contentRoot is null)
         {
-            Console.Error.WriteLine("latchkey: the content folder was not found next to the program or in the repository it was built from");
+            Console.Error.WriteLine(options.Content is { } given
+                ? $"latchkey: there is no content folder '{given}'"
+                : "latchkey: the content folder was not found next to the program or in the repository it was built from");
             return 2;
         }
 
         if (options.Validate)
         {
-            return ValidateCommand.Run(contentRoot, Console.Out);
+            RoomShapes.Print(contentRoot, Console.Out);
+            return ValidateCommand.Run(contentRoot, Console.Out, new SvgDrawingChecker());
         }
 
         ContentSceneSource scenes;
@@ -52,13 +59,16 @@ public static class Program
             return 2;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        // Counted from the first line on: a run's summary owns up to everything it printed.
+        var tally = new CountingLogSink();
+        Log.AddSink(tally);
+        var dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = OpenFileLog(dataDir);
 
         if (options.Headless)
         {
-            return HeadlessRun.Run(options, contentRoot, scenes);
+            return HeadlessRun.Run(options, contentRoot, scenes, tally);
         }
 
         if (!DisplayProbe.HasDisplay())

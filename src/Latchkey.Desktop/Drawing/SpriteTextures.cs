@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Rendering;
 using Raylib_cs;
@@ -20,6 +21,7 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
     private readonly Dictionary<string, Source> sources = [];
     private readonly ConcurrentQueue<Finished> finished = new();
     private int pending;
+    private volatile bool closing;
 
     /// <summary>No rasterisation is running or waiting for upload.</summary>
     public bool Idle => Volatile.Read(ref pending) == 0 && finished.IsEmpty;
@@ -68,6 +70,16 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
     {
         var source = Request(sprite.AssetPath, scale);
         return source.Broken || (source.Texture is not null && (source.Level >= LevelFor(scale) || source.AtLimit));
+    }
+
+    /// <summary>Draws the picture anew from its file at its next use (its file changed). Window thread only.</summary>
+    public void Forget(string assetPath)
+    {
+        // A rasterisation in flight still reads the old drawing: it is dropped when it arrives.
+        if (sources.Remove(assetPath, out var source))
+        {
+            Release(source);
+        }
     }
 
     /// <summary>Uploads what the workers finished; returns how many arrived. Window thread only.</summary>
@@ -127,31 +139,34 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
     {
         foreach (var (path, source) in sources.ToArray())
         {
-            if (keep.Contains(path))
+            if (!keep.Contains(path))
             {
-                continue;
+                Release(source);
+                sources.Remove(path);
             }
-
-            if (source.Texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
-
-            sources.Remove(path);
         }
     }
 
     public void Dispose()
     {
+        // Work not yet begun is dropped; a picture being rasterised is finished first, as it still writes here.
+        closing = true;
+        SpinWait.SpinUntil(() => Volatile.Read(ref pending) == 0, TimeSpan.FromSeconds(10));
         foreach (var source in sources.Values)
         {
-            if (source.Texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
+            Release(source);
         }
 
         sources.Clear();
+    }
+
+    private static void Release(Source source)
+    {
+        if (source.Texture is { } t)
+        {
+            Raylib.UnloadTexture(t);
+            source.Texture = null;
+        }
     }
 
     internal static int LevelFor(float scale) => (int)Math.Ceiling(2.0 * Math.Log2(Math.Max(scale, 1f / 64f)) - 1e-6);
@@ -162,7 +177,9 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
     {
         if (!sources.TryGetValue(assetPath, out var source))
         {
-            source = new Source(assetPath);
+            // Sprites come through the content loader, which keeps paths inside the folder; this stays so even if one did not.
+            var inside = ContentPath.TryFull(contentRoot, assetPath, out var file);
+            source = new Source(assetPath, file) { Broken = !inside };
             sources[assetPath] = source;
         }
 
@@ -191,9 +208,14 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
 
     private void Rasterise(Source source, int level)
     {
-        var file = Path.Combine(contentRoot, source.AssetPath);
+        var file = source.File;
         try
         {
+            if (closing)
+            {
+                return;
+            }
+
             var bytes = File.ReadAllBytes(file);
             var key = cache is null ? null : RasterCache.Key(bytes, level);
             var picture = key is null ? null : cache!.TryRead(key);
@@ -236,9 +258,11 @@ internal sealed class SpriteTextures(string contentRoot, RasterCache? cache = nu
         return new RasterCache.Entry(svg.Rasterise(w, h), w, h, svg.Width, svg.Height, atLimit);
     }
 
-    private sealed class Source(string assetPath)
+    private sealed class Source(string assetPath, string file)
     {
         public string AssetPath { get; } = assetPath;
+
+        public string File { get; } = file;
 
         public float Width { get; set; }
 

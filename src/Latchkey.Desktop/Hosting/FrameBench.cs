@@ -26,13 +26,13 @@ internal static class FrameBench
     {
         var started = Stopwatch.StartNew();
         var (width, height) = options.Size ?? (1280, 720);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibrary.Confine();
         Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetTargetFPS(0);
         try
         {
             using var sprites = new SpriteTextures(contentRoot);
-            using var fonts = new FontBook();
+            using var fonts = new FontBook(contentRoot);
             using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
             ITextMeasurer measure = (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance;
             using var painter = new FramePainter(sprites, fonts, measure);

@@ -26,7 +26,8 @@ namespace Latchkey.Desktop.Hosting;
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
 /// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
-/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
+/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md). A development run
+/// (--dev) reloads the current scene when its content changes or on F5.
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -43,7 +44,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibrary.Confine();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Item1, size.Item2, "Latchkey");
         if (!Raylib.IsWindowReady())
@@ -88,14 +89,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         using var sprites = new SpriteTextures(contentRoot, cache);
-        using var fonts = new FontBook();
+        using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
         var clock = new StopwatchClock();
         using var world = new World(new WorldOptions { Clock = clock, Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
@@ -140,6 +141,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         // Which room the player was in, for bug reports (and the crash test, which reads the log).
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
+        using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced, options.Filters) : null;
@@ -150,14 +152,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var hand = false;
         var shown = 0;
         var shownAt = 0L;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
             if (!presentation.Holding)
             {
-                HandleWindowKeys();
-                world.NotifyFocus(Raylib.IsWindowFocused());
                 input.Poll();
+                HandleWindowKeys(input);
+                world.NotifyFocus(Raylib.IsWindowFocused());
                 if (keyboard.IsVisible)
                 {
                     Type(keyboard, input, events);
@@ -184,6 +186,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                     taps.Feed(frames, events);
                 }
 
+                reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
                 autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
                 world.Frame();
                 autoplay?.AfterFrame();
@@ -196,8 +199,11 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             clock.Held = presentation.MustHold(render.DrawList);
             if (clock.Held)
             {
-                Raylib.PollInputEvents();
-                Pace(timed, cap, hidden);
+                if (SkipDrawing(timed, cap, hidden))
+                {
+                    break;
+                }
+
                 continue;
             }
 
@@ -214,10 +220,13 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             // case the system lost the window's picture).
             var signature = DrawListSignature.Of(render.DrawList);
             var stale = Stopwatch.GetElapsedTime(shownAt) > RedrawAtLeastEvery;
-            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && !space && !keyboard.IsVisible && !stale && !Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && !space && !keyboard.IsVisible && !stale && reload?.Error is null && !input.Pressed(KeyboardKey.F12))
             {
-                Raylib.PollInputEvents();
-                Pace(timed, cap, hidden);
+                if (SkipDrawing(timed, cap, hidden))
+                {
+                    break;
+                }
+
                 continue;
             }
 
@@ -232,17 +241,23 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             KeyboardPanel.Draw(keyboard, fonts);
+            if (reload?.Error is { } error)
+            {
+                ContentErrorBanner.Draw(error, fonts);
+            }
+
             if (capture)
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }
@@ -266,6 +281,19 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     }
 
     private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(0.5);
+
+    // A frame not drawn still takes the window's events; true when they asked to close it.
+    private static bool SkipDrawing(bool timed, FrameCap cap, bool hidden)
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose())
+        {
+            return true;
+        }
+
+        Pace(timed, cap, hidden);
+        return false;
+    }
 
     // The measurement modes run flat out; every other mode keeps to the display's rate, or a few frames a
     // second while the window cannot be seen.
@@ -307,7 +335,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         foreach (var change in input.Pointers)
         {
@@ -345,10 +373,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DesktopInput input)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
         }

@@ -156,7 +156,7 @@ internal static class ValueReaders
                 }
 
                 var index = scope.Reader.ResolveObject(node, scope);
-                return context => context.Objects[index];
+                return context => context.Object(index);
             };
         }
 
@@ -196,7 +196,7 @@ internal static class ValueReaders
 
         if (Assets.IsAssetType(type))
         {
-            return (node, scope) => IsNull(node) ? Null : Constant(scope.Reader.LoadAsset(type, node, scope));
+            return (node, scope) => !IsNull(node) && scope.Reader.LoadAsset(type, node, scope) is { } asset ? Constant(asset) : Null;
         }
 
         var info = ContentTypeInfo.Of(type);
@@ -229,9 +229,14 @@ internal static class ValueReaders
         }
 
         var names = Enum.GetNames(type);
+        if (!flags && text.Contains(',', StringComparison.Ordinal))
+        {
+            throw scope.Error(node, $"'{text}' names more than one value, and {type.Name} takes one of {string.Join(", ", names)}");
+        }
+
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
         {
-            if (!names.Contains(part, StringComparer.Ordinal) || (!flags && part.Length != text.Length))
+            if (!names.Contains(part, StringComparer.Ordinal))
             {
                 throw scope.Error(node, $"'{part}' is not one of {string.Join(", ", names)}{NameSuggestions.Hint(part, names)}");
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 
@@ -72,6 +73,20 @@ public sealed class LocalizationSystem : WorldSystem
         ArgumentNullException.ThrowIfNull(table);
         EnsureLoaded();
         Add(table);
+    }
+
+    /// <summary>
+    /// Reads the content folder's tables anew (an author changed one while the game runs) and tells the
+    /// texts on screen, as after a change of language. Tables added in code are let go too.
+    /// </summary>
+    public void Reload()
+    {
+        tables.Clear();
+        languages.Clear();
+        reported.Clear();
+        loaded = false;
+        var current = Language;
+        World.Guard(() => LanguageChanged?.Invoke(current), this);
     }
 
     /// <summary>Whether any table has the term.</summary>
@@ -157,7 +172,15 @@ public sealed class LocalizationSystem : WorldSystem
 
         foreach (var file in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
         {
-            Add(TermTable.Load(root!, "i18n/" + Path.GetFileName(file)));
+            // A broken table is a content error like any other: said once, and its terms show as "[Term]".
+            try
+            {
+                Add(TermTable.Load(root!, "i18n/" + Path.GetFileName(file)));
+            }
+            catch (ContentException e)
+            {
+                Log.Error(e.Message);
+            }
         }
     }
 

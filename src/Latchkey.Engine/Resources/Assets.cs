@@ -15,11 +15,42 @@ public sealed class Assets(string? contentRoot)
     // Lazy, so that a thread asking for an asset another thread is reading waits for that read instead of repeating it.
     private readonly ConcurrentDictionary<(Type, string), Lazy<object>> cache = new();
     private readonly ConcurrentDictionary<(Type, string), WeakReference<object>> held = new();
+    private readonly ConcurrentDictionary<string, bool> reportedBroken = new();
 
     public string? ContentRoot => contentRoot;
 
     /// <summary>Asset paths read so far (for leak checks: each path is kept once, read again only when let go).</summary>
     public int Count => cache.Count + held.Count;
+
+    /// <summary>
+    /// Lets go of what was read from the given files (paths under the content folder), and of every
+    /// prefab, which holds the assets it names, so that the next load reads them anew; what is in use
+    /// stays as it is. Gives how many assets were let go.
+    /// </summary>
+    public int Forget(IReadOnlySet<string> changedFiles)
+    {
+        ArgumentNullException.ThrowIfNull(changedFiles);
+        var gone = 0;
+        foreach (var key in cache.Keys)
+        {
+            // "audio/sounds.mixer.yaml#snd" is read from audio/sounds.mixer.yaml.
+            var file = key.Item2.Split('#')[0];
+            if ((key.Item1 == typeof(Prefab) || changedFiles.Contains(file)) && cache.TryRemove(key, out _))
+            {
+                gone++;
+            }
+        }
+
+        foreach (var key in held.Keys)
+        {
+            if (changedFiles.Contains(key.Item2.Split('#')[0]) && held.TryRemove(key, out _))
+            {
+                gone++;
+            }
+        }
+
+        return gone;
+    }
 
     public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
 
@@ -34,6 +65,8 @@ public sealed class Assets(string? contentRoot)
         }
 
         var key = (assetType, assetPath.Replace('\\', '/'));
+        // A path from content never reads anything outside the content folder.
+        ContentPath.Full(contentRoot, key.Item2);
         var loader = LoaderFor(assetType);
         if (loader.Weak)
         {
@@ -59,6 +92,9 @@ public sealed class Assets(string? contentRoot)
             throw;
         }
     }
+
+    /// <summary>True the first time an asset that cannot be loaded is reported, so that a run warns about it once.</summary>
+    internal bool FirstReportOfBroken(string assetPath) => reportedBroken.TryAdd(assetPath.Replace('\\', '/'), true);
 
     /// <summary>True for a type content can refer to by path.</summary>
     public static bool IsAssetType(Type type) =>

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Devices;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;

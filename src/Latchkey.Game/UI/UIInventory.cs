@@ -1,6 +1,7 @@
 using System.Globalization;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Timing;
@@ -15,6 +16,7 @@ namespace Latchkey.Game.UI;
 /// selection (its name is said while selected), marks the selected slot and the slots the hint points
 /// at, and knows which slot is being dragged, so that redraws wait until a running drag ends.
 /// The panel is found at "UI/Canvas/Inventory"; each slot needs one "hl" and one "hint" image, in slot order.
+/// The right mouse button (<see cref="GameKeys.ClearSelection"/>) lets go of the selected item.
 /// </summary>
 public sealed class UIInventory : Behaviour
 {
@@ -149,6 +151,10 @@ public sealed class UIInventory : Behaviour
 
     public UIItem[]? GetAllItemsSlots() => itemsSlots;
 
+    protected override void OnEnabled() => GameKeys.Current.ClearSelection += ClearSelection;
+
+    protected override void OnDisabled() => GameKeys.Current.ClearSelection -= ClearSelection;
+
     protected override void OnStarted()
     {
         PopulateInventory();
@@ -174,7 +180,7 @@ public sealed class UIInventory : Behaviour
     {
         var previous = selected;
         selected = null;
-        if (itemsSlots is not null && Array.Exists(itemsSlots, s => s.GetComponent<UIDragableElement>()?.IsDragging == true))
+        if (IsAnySlotDragging)
         {
             return;
         }
@@ -182,6 +188,23 @@ public sealed class UIInventory : Behaviour
         ShowItemName(previous, false);
         PopulateInventory();
     }
+
+    // Like a tap on the selected slot; during a drag the name goes at once and the drag's end moves the highlight.
+    private void ClearSelection()
+    {
+        if (!IsAnySlotDragging)
+        {
+            Select(null);
+        }
+        else if (selected is { } previous)
+        {
+            selected = null;
+            ShowItemName(previous, false);
+        }
+    }
+
+    private bool IsAnySlotDragging =>
+        itemsSlots is not null && Array.Exists(itemsSlots, s => s.GetComponent<UIDragableElement>()?.IsDragging == true);
 
     private bool IsHinted(UIItem slot) => slot.item is { } item && hinted.Contains(item.Key);
 

@@ -86,4 +86,20 @@ public sealed class LocalizationTests : IDisposable
             Warnings);
         Assert.Equal(string.Empty, new LocalizedString().ToString());
     }
+
+    [Fact]
+    public void A_broken_table_of_the_content_folder_is_one_error_at_its_place_and_the_others_still_translate()
+    {
+        using var content = new TempContent("Room", "scene: Room\nobjects: []\n")
+            .With("i18n/a.csv", "term,en,ru\nNewGame,New \"game,Новая игра\n")
+            .With("i18n/b.csv", "term,en,ru\nExit,Exit,Выход\n");
+        host.Dispose();
+        host = content.Start();
+        host.LoadScene("Room");
+
+        Assert.Equal("Exit", Translations.Current.Translate("Exit"));
+        Assert.Equal("[NewGame]", Translations.Current.Translate("NewGame"));
+        var error = Assert.Single(host.Captured.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("i18n/a.csv:2:13: a quote inside a cell that does not start with one (quote the whole cell and double the quote)", error.Message);
+    }
 }

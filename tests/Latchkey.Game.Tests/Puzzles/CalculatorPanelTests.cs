@@ -3,7 +3,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Puzzles;
 
@@ -56,6 +55,18 @@ public sealed class CalculatorPanelTests : IDisposable
         panel.EnterDigit(12);
         panel.EnterOnC();
         Assert.Equal("____", Shown());
+    }
+
+    [Theory]
+    [InlineData(0, "0___")]
+    [InlineData(5, "5___")]
+    [InlineData(9, "9___")]
+    [InlineData(10, "____")]
+    [InlineData(-1, "____")]
+    public void Every_digit_key_enters_its_digit_and_no_other_number_is_taken(int key, string shown)
+    {
+        panel.EnterDigit(key);
+        Assert.Equal(shown, Shown());
     }
 
     [Theory]
