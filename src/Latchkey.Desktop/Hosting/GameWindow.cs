@@ -196,14 +196,11 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             var uploaded = sprites.UploadFinished();
             var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
             // A new scene waits for its pictures with the old picture on the screen and its world standing still.
+            // The window's events wait in their queue meanwhile (a key pressed now is read once the scene is shown).
             clock.Held = presentation.MustHold(render.DrawList);
             if (clock.Held)
             {
-                if (SkipDrawing(timed, cap, hidden))
-                {
-                    break;
-                }
-
+                Thread.Sleep(HoldCheckEvery);
                 continue;
             }
 
@@ -281,6 +278,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     }
 
     private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(0.5);
+
+    private static readonly TimeSpan HoldCheckEvery = TimeSpan.FromMilliseconds(2);
 
     // A frame not drawn still takes the window's events; true when they asked to close it.
     private static bool SkipDrawing(bool timed, FrameCap cap, bool hidden)
