@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MallocTuning.Apply();
         NativeLibraries.UseThisSystemsNames();
         CommandLine options;
         try
