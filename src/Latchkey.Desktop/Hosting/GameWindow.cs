@@ -186,7 +186,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                     taps.Feed(frames, events);
                 }
 
-                reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
+                reload?.Frame(input.Pressed(KeyboardKey.F5));
                 autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
                 world.Frame();
                 autoplay?.AfterFrame();
