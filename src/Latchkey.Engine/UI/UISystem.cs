@@ -85,20 +85,30 @@ public sealed class UISystem : WorldSystem
             var (canvas, start, end) = ranges[r];
             for (var i = end - 1; i >= start; i--)
             {
-                var entry = entries[i];
-                var graphic = entry.Graphic;
-                if (!graphic.raycastTarget || !entry.BlocksRaycasts || entry.Alpha <= 0f || !graphic.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                if (graphic.RectTransform.ContainsScreenPoint(screen))
+                var graphic = entries[i].Graphic;
+                if (Hittable(entries[i]) && graphic.RectTransform.ContainsScreenPoint(screen))
                 {
                     hits.Add(new PointerHit(graphic.GameObject, point, 0, canvas.sortingOrder, 0f));
                 }
             }
         }
     }
+
+    /// <summary>Adds every element a pointer could hit now, in drawing order (whether something covers it is not asked).</summary>
+    internal void CollectHittable(List<Graphic> into)
+    {
+        EnsureLayout();
+        foreach (var entry in entries)
+        {
+            if (Hittable(entry) && entry.Interactable)
+            {
+                into.Add(entry.Graphic);
+            }
+        }
+    }
+
+    private static bool Hittable(UIEntry entry) =>
+        entry.Graphic.raycastTarget && entry.BlocksRaycasts && entry.Alpha > 0f && entry.Graphic.IsActiveAndEnabled;
 
     private void OrderCanvases()
     {

@@ -51,7 +51,7 @@ internal static class ArcadeRoute
     public static void SkipThroughTheHintDialog(GamePlay play, string hint, Func<bool> until)
     {
         GamePlay.HintIs(hint);
-        play.Host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
+        play.TapOnly("UI/Canvas/Hints/Hint Panel/Button");
         play.Tap("UI/Canvas/Hints/Hint Dialog/Frame/Views/SolveMinigameFree/Skip", until);
     }
 }
