@@ -22,8 +22,9 @@ namespace Latchkey.Desktop.Hosting;
 /// The game in a window: the world on the real clock, drawn every frame, with the window's size,
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
-/// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
-/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md).
+/// go to the event system, Escape and the right button to the game keys, the keyboard and a gamepad to the
+/// focus and the game keys; the cursor is a hand over what reacts to a tap, and Shift outlines every
+/// tappable shape (docs/input.md).
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -96,6 +97,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var render = world.System<RenderSystem>();
         var events = world.System<EventSystem>();
         var keys = world.System<GameKeys>();
+        var focus = world.System<KeyFocus>();
+        var controls = new KeyControls();
         if (measurer is not null)
         {
             world.System<UISystem>().TextMeasurer = measurer;
@@ -119,7 +122,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             pacing?.BeginFrame();
             HandleWindowKeys();
             world.NotifyFocus(Raylib.IsWindowFocused());
-            input.Poll();
+            input.Poll(keys.SteeringWanted);
             if (keyboard.IsVisible)
             {
                 Type(keyboard, input, events);
@@ -136,6 +139,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 {
                     keys.Press(GameKey.ClearSelection);
                 }
+
+                controls.Poll(keys, focus, key => Raylib.IsKeyPressed(key), Raylib.GetFrameTime());
             }
 
             render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -154,10 +159,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
             Raylib.BeginDrawing();
             painter.Draw(render.DrawList);
-            if (Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible)
+            if (controls.Revealing && !keyboard.IsVisible)
             {
                 highlights.Draw(world);
             }
+
+            FocusRing.Draw(focus, keys.Device);
 
             KeyboardPanel.Draw(keyboard, fonts);
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.

@@ -8,7 +8,8 @@ namespace Latchkey.Desktop.Input;
 /// <summary>
 /// Reads the mouse, touch points, keyboard and gamepad once per frame: the mouse is pointer 0, extra
 /// touch points are pointers from 3 on, the wheel and Ctrl+drag pinch with two emulated fingers, the
-/// arrow keys or a gamepad's left stick tilt the device, and Escape and the right button are passed on
+/// arrow keys or a gamepad's left stick tilt the device (while a puzzle steers with them; otherwise they
+/// move the keyboard's focus, see <see cref="KeyControls"/>), and Escape and the right button are passed on
 /// for the game to decide what they do. Window thread only.
 /// </summary>
 internal sealed class DesktopInput : IAccelerometer
@@ -37,7 +38,8 @@ internal sealed class DesktopInput : IAccelerometer
     /// <summary>The accelerometer's reading: gravity in device units, (0, 0, -1) lying flat.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
 
-    public void Poll()
+    /// <summary>Reads this frame's input; the arrow keys and the stick tilt the device only while something in play steers with them.</summary>
+    public void Poll(bool steering)
     {
         Pointers.Clear();
         var mouse = Raylib.GetMousePosition();
@@ -53,7 +55,7 @@ internal sealed class DesktopInput : IAccelerometer
         PollTouches();
         EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
         ClearSelectionPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
-        Acceleration = Tilt();
+        Acceleration = steering ? Tilt() : new Vector3(0f, 0f, -1f);
     }
 
     /// <summary>Hands this frame's pointer changes to the game's event system.</summary>

@@ -12,8 +12,10 @@ namespace Latchkey.Engine.Input;
 public sealed class GameKeys : WorldSystem
 {
     private readonly HashSet<object> steerers = [];
-    private List<(GameKey? Key, int Value)> pending = [];
-    private List<(GameKey? Key, int Value)> taken = [];
+
+    // Each report is kept as the delivery it asks for, run at the next frame's input step.
+    private List<Action> pending = [];
+    private List<Action> taken = [];
     private InputDevice reported;
 
     /// <summary>The current world's keys.</summary>
@@ -53,13 +55,36 @@ public sealed class GameKeys : WorldSystem
     public bool SteeringWanted => steerers.Count > 0;
 
     /// <summary>Reports a press; it is delivered at the next frame, in the order reported.</summary>
-    public void Press(GameKey key) => pending.Add((key, 0));
+    public void Press(GameKey key) => pending.Add(() => Raise(key switch
+    {
+        GameKey.Back => Back,
+        GameKey.ClearSelection => ClearSelection,
+        GameKey.Hint => Hint,
+        GameKey.NextSlot => NextSlot,
+        _ => PreviousSlot,
+    }));
 
     /// <summary>Reports a slot's number key; <paramref name="index"/> counts from 0.</summary>
-    public void ChooseSlot(int index) => pending.Add((null, index));
+    public void ChooseSlot(int index) => pending.Add(() => Raise(SlotChosen, index));
 
     /// <summary>Reports a typed character.</summary>
-    public void Type(char character) => pending.Add((null, -1 - character));
+    public void Type(char character) => pending.Add(() => Raise(Typed, character));
+
+    /// <summary>
+    /// Reports a digit key: typed where something takes typing (an open keypad), else the slot of that number
+    /// (1 is the first; 0 chooses nothing). Which one is decided when it is delivered.
+    /// </summary>
+    public void Digit(char digit) => pending.Add(() =>
+    {
+        if (Typed is not null)
+        {
+            Raise(Typed, digit);
+        }
+        else if (digit is > '0' and <= '9')
+        {
+            Raise(SlotChosen, digit - '1');
+        }
+    });
 
     /// <summary>Reports what the player is playing with; a change is told at the next frame.</summary>
     public void Use(InputDevice device) => reported = device;
@@ -86,32 +111,9 @@ public sealed class GameKeys : WorldSystem
         }
 
         (pending, taken) = (taken, pending);
-        foreach (var (key, value) in taken)
+        foreach (var delivery in taken)
         {
-            switch (key)
-            {
-                case GameKey.Back:
-                    Raise(Back);
-                    break;
-                case GameKey.ClearSelection:
-                    Raise(ClearSelection);
-                    break;
-                case GameKey.Hint:
-                    Raise(Hint);
-                    break;
-                case GameKey.NextSlot:
-                    Raise(NextSlot);
-                    break;
-                case GameKey.PreviousSlot:
-                    Raise(PreviousSlot);
-                    break;
-                case null when value >= 0:
-                    Raise(SlotChosen, value);
-                    break;
-                case null:
-                    Raise(Typed, (char)(-1 - value));
-                    break;
-            }
+            delivery();
         }
 
         taken.Clear();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Logging;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
@@ -117,6 +118,8 @@ public sealed class KeyFocus : WorldSystem
             _ => Nearest(list, at, direction),
         };
         Set(list[next]);
+        // What the player had in focus, for bug reports (and the window tests, which read the log).
+        Log.Info($"Focus on '{Focused!.Path}'" + (FocusedSpot > 0 ? $" at spot {FocusedSpot}" : string.Empty));
     }
 
     /// <summary>Puts the focus's pointer down on the focused thing; with nothing reachable focused, focuses the first thing instead.</summary>

@@ -249,6 +249,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     {
         StopTask(tiltTask);
         tiltTask = null;
+        GameKeys.Current.WantSteering(this, false);
         rotationSound?.Stop();
         EndTurn(pointerId);
     }
@@ -310,13 +311,16 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         yield return null;
         while (true)
         {
+            var tilting = trackAcceleration && Enabled && Options.inst.useAccelerometer.Value;
+            // While the dial turns by tilt, the arrow keys and the stick tilt; otherwise they are the focus's.
+            GameKeys.Current.WantSteering(this, tilting);
             if (!trackAcceleration)
             {
                 tiltTask = null;
                 yield break;
             }
 
-            if (Enabled && Options.inst.useAccelerometer.Value)
+            if (tilting)
             {
                 var a = TeskUtils.TiltX;
                 if (MathF.Abs(a - reference) > TiltTrail)

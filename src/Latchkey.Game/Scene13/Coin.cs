@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Tasks;
@@ -112,6 +113,7 @@ public sealed class Coin : Behaviour
     {
         StopTask(tracking);
         tracking = null;
+        GameKeys.Current.WantSteering(this, false);
     }
 
     private IEnumerator<object?> Track()
@@ -124,6 +126,8 @@ public sealed class Coin : Behaviour
         while (!moved)
         {
             var dt = Time.Delta;
+            // While the coin rolls by tilt, the arrow keys and the stick tilt; otherwise they are the focus's.
+            GameKeys.Current.WantSteering(this, useTilt.Value);
             if (useTilt.Value)
             {
                 var a = TeskUtils.TiltX;
@@ -150,6 +154,7 @@ public sealed class Coin : Behaviour
             yield return null;
         }
 
+        GameKeys.Current.WantSteering(this, false);
         tracking = null;
     }
 

@@ -62,6 +62,28 @@ public sealed class GameKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_digit_key_types_while_something_takes_typing_and_chooses_the_slot_of_its_number_otherwise()
+    {
+        host.LoadScene("Room");
+        var keys = host.World.System<GameKeys>();
+        var heard = new List<string>();
+        keys.SlotChosen += i => heard.Add("slot " + i);
+        void Typed(char c) => heard.Add("typed " + c);
+
+        keys.Digit('3');
+        keys.Digit('0');
+        host.Step();
+        keys.Typed += Typed;
+        keys.Digit('0');
+        host.Step();
+        keys.Typed -= Typed;
+        keys.Digit('9');
+        host.Step();
+
+        Assert.Equal(["slot 2", "typed 0", "slot 8"], heard);
+    }
+
+    [Fact]
     public void Steering_is_wanted_while_any_owner_wants_it()
     {
         host.LoadScene("Room");
