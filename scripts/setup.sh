@@ -3,7 +3,7 @@
 # The .NET SDK is expected on PATH; NuGet packages restore by themselves.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xdotool)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

@@ -81,13 +81,13 @@ internal sealed record CommandLine
             {
                 "--help" or "-h" => result with { Help = true },
                 "validate" => result with { Validate = true },
-                "--data-dir" => result with { DataDir = Value() },
+                "--data-dir" => result with { DataDir = ParsePath(arg, Value()) },
                 "--scene" => result with { Scene = Value() },
                 "--lang" => result with { Language = Value() },
                 "--windowed" => result with { Fullscreen = false },
                 "--fullscreen" => result with { Fullscreen = true },
                 "--size" => result with { Size = ParseSize(Value()) },
-                "--screenshot" => result with { Screenshot = Value() },
+                "--screenshot" => result with { Screenshot = ParsePath(arg, Value()) },
                 "--frames" => result with { Frames = ParseCount(arg, Value()) },
                 "--headless" => result with { Headless = true },
                 "--bench" => result with { Bench = true },
@@ -117,6 +117,24 @@ internal sealed record CommandLine
         }
 
         throw new FormatException($"--size wants WIDTHxHEIGHT in pixels (at least 64x64), not '{text}'");
+    }
+
+    /// <summary>A path the program can use, made absolute; anything else is refused in one line naming the option.</summary>
+    private static string ParsePath(string name, string text)
+    {
+        try
+        {
+            if (text.Trim().Length > 0)
+            {
+                return Path.GetFullPath(text);
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"{name} wants a path, not '{text}': {e.Message}");
+        }
+
+        throw new FormatException($"{name} wants a path, not '{text}'");
     }
 
     private static int ParseSeed(string text) =>

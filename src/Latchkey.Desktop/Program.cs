@@ -3,6 +3,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
 
@@ -28,6 +29,8 @@ public static class Program
             return 0;
         }
 
+        // Content names the game's components; the engine learns of them here.
+        ContentTypes.Register(typeof(SimpleQuest).Assembly);
         var contentRoot = ContentFolder.Find();
         if (contentRoot is null)
         {
@@ -51,13 +54,16 @@ public static class Program
             return 2;
         }
 
+        // Counted from the first line on: a run's summary owns up to everything it printed.
+        var tally = new CountingLogSink();
+        Log.AddSink(tally);
         var dataDir = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = OpenFileLog(dataDir);
 
         if (options.Headless)
         {
-            return HeadlessRun.Run(options, contentRoot, scenes);
+            return HeadlessRun.Run(options, contentRoot, scenes, tally);
         }
 
         if (!DisplayProbe.HasDisplay())

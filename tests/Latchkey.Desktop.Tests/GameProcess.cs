@@ -12,17 +12,8 @@ internal static class GameProcess
     {
         get
         {
-            var here = AppContext.BaseDirectory;
-            var configuration = new DirectoryInfo(here).Parent!.Name; // bin/<configuration>/net10.0/
-            for (var dir = new DirectoryInfo(here); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-                {
-                    return Path.Combine(dir.FullName, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
-                }
-            }
-
-            throw new InvalidOperationException("the repository was not found above " + here);
+            var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name; // bin/<configuration>/net10.0/
+            return Path.Combine(RepositoryFolder.Root, "src", "Latchkey.Desktop", "bin", configuration, "net10.0", "linux-x64", "latchkey");
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class ProgramTests : IDisposable
     {
         var o = CommandLine.Parse(args);
         var size = o.Size is { } s ? $"{s.Width}x{s.Height}" : "-";
-        Assert.Equal(expected, $"{size} {o.Frames} {o.Screenshot}");
+        Assert.Equal(expected, $"{size} {o.Frames} {Path.GetFileName(o.Screenshot)}");
     }
 
     [Fact]
@@ -31,6 +31,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--what", "")]
     [InlineData("--scene", null)]
     [InlineData("--autoplay", "seven")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--screenshot", "  ")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "saves\0elsewhere")]
     public void Bad_options_are_refused_with_a_reason(string name, string? value)
     {
         string[] args = value is null ? [name] : [name, value];
@@ -45,6 +49,27 @@ public sealed class ProgramTests : IDisposable
         Assert.NotEqual(0, run.ExitCode);
         Assert.Single(run.Errors.Trim().Split('\n'));
         Assert.Contains("no display", run.Errors, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void An_empty_screenshot_path_is_one_line_of_error_not_a_stack_trace()
+    {
+        var run = GameProcess.Run(["--data-dir", folder, "--screenshot", "", "--frames", "5"], virtualDisplay: true);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("latchkey: --screenshot wants a path, not ''", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_counts_every_warning_it_printed_also_those_before_the_first_frame()
+    {
+        // A data folder that is a file: the log cannot be opened there, which is warned about before the game starts.
+        var file = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(file, "");
+        var run = GameProcess.Run(["--data-dir", file, "--headless", "--frames", "5"]);
+        var printed = run.Errors.Split('\n').Count(l => l.StartsWith("[warning]", StringComparison.Ordinal));
+        Assert.True(printed > 0, run.Errors);
+        Assert.Contains($"ran 5 frames, 0 errors, {printed} warnings", run.Output, StringComparison.Ordinal);
     }
 
     [Fact]

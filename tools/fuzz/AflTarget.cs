@@ -1,5 +1,5 @@
-using Latchkey.Content.Tests;
-using Latchkey.Content.Tests.Fuzz;
+using Latchkey.Testing;
+using Latchkey.Testing.Fuzz;
 using SharpFuzz;
 
 namespace Latchkey.Fuzz;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Latchkey.Content.Tests;
-using Latchkey.Content.Tests.Fuzz;
+using Latchkey.Testing;
+using Latchkey.Testing.Fuzz;
 using Latchkey.Fuzz;
 
 // Runs the content fuzz cases for a while (--minutes, default 10) from a seed (--seed, default random),

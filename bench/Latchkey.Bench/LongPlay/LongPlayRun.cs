@@ -1,6 +1,6 @@
 using System.Globalization;
-using Latchkey.Content.Tests;
-using Latchkey.Content.Tests.LongPlay;
+using Latchkey.Testing;
+using Latchkey.Testing.Play;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Hosting;
 

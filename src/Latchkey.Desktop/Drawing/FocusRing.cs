@@ -1,4 +1,3 @@
-using System.Numerics;
 using Latchkey.Engine.Input;
 using Raylib_cs;
 

@@ -26,7 +26,7 @@ internal static class FrameBench
     {
         var started = Stopwatch.StartNew();
         var (width, height) = options.Size ?? (1280, 720);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibrary.Confine();
         Raylib.InitWindow(width, height, "Latchkey");
         Raylib.SetTargetFPS(0);
         try

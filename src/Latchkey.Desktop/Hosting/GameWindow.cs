@@ -41,7 +41,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        WindowLibrary.Confine();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Item1, size.Item2, "Latchkey");
         if (!Raylib.IsWindowReady())

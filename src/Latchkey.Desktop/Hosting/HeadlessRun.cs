@@ -12,7 +12,7 @@ namespace Latchkey.Desktop.Hosting;
 /// <summary>The game without a window: runs the frames on the content and prints what loaded.</summary>
 internal static class HeadlessRun
 {
-    public static int Run(CommandLine options, string contentRoot, ISceneSource scenes)
+    public static int Run(CommandLine options, string contentRoot, ISceneSource scenes, CountingLogSink tally)
     {
         using var host = new HeadlessHost(scenes, contentRoot: contentRoot);
         using var measurer = SystemFonts.FindLatinCyrillic() is { } font ? new FontMeasurer(font.Bytes) : null;
@@ -40,8 +40,7 @@ internal static class HeadlessRun
             }
         }
 
-        var problems = host.Problems.ToList();
-        Console.WriteLine(string.Create(inv, $"ran {options.Frames} frames, {problems.Count(p => p.Level == LogLevel.Error)} errors, {problems.Count(p => p.Level == LogLevel.Warning)} warnings"));
-        return problems.Any(p => p.Level == LogLevel.Error) ? 1 : 0;
+        Console.WriteLine(string.Create(inv, $"ran {options.Frames} frames, {tally.Errors} errors, {tally.Warnings} warnings"));
+        return tally.Errors > 0 ? 1 : 0;
     }
 }

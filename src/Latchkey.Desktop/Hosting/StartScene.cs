@@ -1,5 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Localization;
+using Latchkey.Game.UI;
 
 namespace Latchkey.Desktop.Hosting;
 
@@ -14,6 +15,8 @@ internal static class StartScene
             world.System<LocalizationSystem>().Language = code;
         }
 
+        // From the first scene on, one that cannot be loaded ends in a screen that says so.
+        world.System<SceneFailureWatch>();
         var order = world.Scenes.BuildOrder;
         var name = options.Scene ?? order.FirstOrDefault();
         if (name is null || !world.Scenes.Load(name))

@@ -259,7 +259,7 @@ internal static partial class ControllerReader
             var typeNode = map.Children.FirstOrDefault(kv => kv.Key is YamlScalarNode { Value: "type" }).Value
                 ?? throw yaml.Error(map, "a hook needs 'type'");
             var typeName = yaml.Text(typeNode, "a hook's type");
-            var type = HookTypes.Find(typeName) ?? throw yaml.Error(typeNode, $"no state hook type '{typeName}'");
+            var type = ContentTypes.FindHook(typeName) ?? throw yaml.Error(typeNode, $"no state hook type '{typeName}'");
             return new StateHookTemplate(type, map, yaml);
         }
     }

@@ -1,6 +1,6 @@
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Logging;
 using Latchkey.Engine.Resources;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 using static Latchkey.Engine.Content.YamlNodes;
 
@@ -21,19 +21,21 @@ internal sealed class ContentReader
     private readonly Dictionary<string, int> byId = new(StringComparer.Ordinal);
     private readonly List<ContentException> errors;
     private readonly Assets? assets;
+    private readonly bool skipBrokenAssets;
 
-    private ContentReader(string file, Assets? assets, List<ContentException> errors)
+    private ContentReader(string file, Assets? assets, List<ContentException> errors, bool skipBrokenAssets)
     {
         File = file;
         this.assets = assets;
         this.errors = errors;
+        this.skipBrokenAssets = skipBrokenAssets;
     }
 
     /// <summary>The file's path under the content folder, as errors name it.</summary>
     public string File { get; }
 
     /// <summary>Reads a file under the content folder; the plan, or null with the problems added to the list.</summary>
-    public static ContentPlan? ReadFile(string contentRoot, string file, ContentKind kind, Assets? assets, List<ContentException> errors)
+    public static ContentPlan? ReadFile(string contentRoot, string file, ContentKind kind, Assets? assets, List<ContentException> errors, bool skipBrokenAssets = false)
     {
         string text;
         try
@@ -46,20 +48,23 @@ internal sealed class ContentReader
             return null;
         }
 
-        return Read(file, text, kind, assets, errors);
+        return Read(file, text, kind, assets, errors, skipBrokenAssets);
     }
 
-    /// <summary>Reads a file and throws the first problem found.</summary>
+    /// <summary>
+    /// Reads a file for play and throws the first problem found. A picture or sound that cannot be had
+    /// is left out with a warning (the room plays without it); the validator still reports it as an error.
+    /// </summary>
     public static ContentPlan Load(string contentRoot, string file, ContentKind kind, Assets? assets)
     {
         var errors = new List<ContentException>();
-        return ReadFile(contentRoot, file, kind, assets, errors) ?? throw errors[0];
+        return ReadFile(contentRoot, file, kind, assets, errors, skipBrokenAssets: true) ?? throw errors[0];
     }
 
-    public static ContentPlan? Read(string file, string text, ContentKind kind, Assets? assets, List<ContentException> errors)
+    public static ContentPlan? Read(string file, string text, ContentKind kind, Assets? assets, List<ContentException> errors, bool skipBrokenAssets = false)
     {
         var before = errors.Count;
-        var reader = new ContentReader(file, assets, errors);
+        var reader = new ContentReader(file, assets, errors, skipBrokenAssets);
         var name = reader.ReadTop(text, kind);
         // Values are checked even after a structural problem, so that one run reports them all.
         reader.BindComponents();
@@ -166,8 +171,28 @@ internal sealed class ContentReader
         throw scope.Error(typeNode ?? at, $"object '{plan.Path}' has no {type.Name} component (its components: {has})");
     }
 
-    /// <summary>An asset by its path under the content folder, read now so that a missing or bad asset is a load error.</summary>
-    public object LoadAsset(Type type, YamlNode node, ReadScope scope)
+    /// <summary>
+    /// An asset by its path under the content folder, read now so that a missing or bad asset is a load
+    /// error; in play, null (with a warning) for any asset but a prefab.
+    /// </summary>
+    public object? LoadAsset(Type type, YamlNode node, ReadScope scope)
+    {
+        try
+        {
+            return ReadAsset(type, node, scope);
+        }
+        catch (ContentException e) when (skipBrokenAssets && type != typeof(Prefab) && Text(node) is { } path)
+        {
+            if (assets is null || assets.FirstReportOfBroken(path))
+            {
+                Log.Warning(e.Message + "; it is left out wherever it is used");
+            }
+
+            return null;
+        }
+    }
+
+    private object ReadAsset(Type type, YamlNode node, ReadScope scope)
     {
         var path = Text(node) ?? throw scope.Error(node, $"expected the path of a {type.Name} under the content folder, found {Describe(node)}");
         if (assets?.ContentRoot is not { } root)
@@ -291,7 +316,7 @@ internal sealed class ContentReader
         {
             try
             {
-                prefab = (Prefab)LoadAsset(typeof(Prefab), prefabNode, scope.WithField("prefab"));
+                prefab = (Prefab)LoadAsset(typeof(Prefab), prefabNode, scope.WithField("prefab"))!;
             }
             catch (ContentException e)
             {

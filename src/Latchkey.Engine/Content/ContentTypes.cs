@@ -1,12 +1,14 @@
 using System.Reflection;
+using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
 
 namespace Latchkey.Engine.Content;
 
 /// <summary>
-/// The component types content can name, and the content checkers, found in the engine, the game
-/// (Latchkey.Game, when present) and any assembly registered (tests do). A component is named by its
-/// class name when that is unique, else by enough of its namespace to tell it apart ("Scene10.Slider").
+/// The component types, animator state hooks and content checkers content can name, found in the
+/// engine and in the assemblies the host registers (the program and the tests register the game's).
+/// A component is named by its class name when that is unique, else by enough of its namespace to
+/// tell it apart ("Scene10.Slider").
 /// </summary>
 public static class ContentTypes
 {
@@ -14,19 +16,7 @@ public static class ContentTypes
     private static readonly List<Assembly> Assemblies = [typeof(ContentTypes).Assembly];
     private static Catalogue? catalogue;
 
-    static ContentTypes()
-    {
-        try
-        {
-            Assemblies.Add(Assembly.Load("Latchkey.Game"));
-        }
-        catch (FileNotFoundException)
-        {
-            // The engine runs without the game in its own tests.
-        }
-    }
-
-    /// <summary>Adds an assembly whose components and checkers content may use.</summary>
+    /// <summary>Adds an assembly whose components, state hooks and checkers content may use.</summary>
     public static void Register(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
@@ -70,6 +60,9 @@ public static class ContentTypes
         return Current().Components.TryGetValue(shortName, out var found) && found.Count > 1 ? QualifiedName(type) : shortName;
     }
 
+    /// <summary>The animator state hook type an author names, by class name or full name; null when there is none.</summary>
+    internal static Type? FindHook(string name) => Current().Hooks.GetValueOrDefault(name);
+
     /// <summary>Every content checker type found (public, with a parameterless constructor).</summary>
     internal static IReadOnlyList<Type> CheckerTypes => Current().Checkers;
 
@@ -99,12 +92,18 @@ public static class ContentTypes
                     Checkers.Add(type);
                 }
 
+                if (typeof(StateHook).IsAssignableFrom(type))
+                {
+                    Hooks.TryAdd(type.Name, type);
+                    Hooks.TryAdd(type.FullName ?? type.Name, type);
+                }
+
                 if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
                 {
                     continue;
                 }
 
-                // Every dotted tail of the full name names the type: "Slider", "Scene10.Slider", "Latchkey.Game.Scene10.Slider".
+                // Every dotted tail of the full name names the type: "Slider", "Scene10.Slider" and on up to the full name.
                 var parts = QualifiedName(type).Split('.');
                 for (var i = parts.Length - 1; i >= 0; i--)
                 {
@@ -126,6 +125,8 @@ public static class ContentTypes
         public SortedSet<string> ShortNames { get; } = new(StringComparer.Ordinal);
 
         public List<Type> Checkers { get; } = [];
+
+        public Dictionary<string, Type> Hooks { get; } = new(StringComparer.Ordinal);
 
         private static Type[] LoadableTypes(Assembly assembly)
         {

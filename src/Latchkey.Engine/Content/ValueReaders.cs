@@ -196,7 +196,7 @@ internal static class ValueReaders
 
         if (Assets.IsAssetType(type))
         {
-            return (node, scope) => IsNull(node) ? Null : Constant(scope.Reader.LoadAsset(type, node, scope));
+            return (node, scope) => !IsNull(node) && scope.Reader.LoadAsset(type, node, scope) is { } asset ? Constant(asset) : Null;
         }
 
         var info = ContentTypeInfo.Of(type);

@@ -109,6 +109,7 @@ public sealed class World : IDisposable
         var system = new T { World = this };
         systemsByType[typeof(T)] = system;
         systems.Add(system);
+        system.Joined();
         return system;
     }
 

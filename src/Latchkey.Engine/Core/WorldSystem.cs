@@ -8,6 +8,11 @@ public abstract class WorldSystem
 {
     public World World { get; internal set; } = null!;
 
+    /// <summary>Called once when the system joins its world (<see cref="World"/> is set).</summary>
+    protected internal virtual void Joined()
+    {
+    }
+
     /// <summary>Frame step 2: deliver input.</summary>
     protected internal virtual void DeliverInput()
     {

@@ -1,5 +1,3 @@
-using Latchkey.Engine.Logging;
-
 namespace Latchkey.Engine.Events;
 
 /// <summary>
@@ -10,72 +8,26 @@ namespace Latchkey.Engine.Events;
 /// </summary>
 public sealed class CallbackList
 {
-    private readonly List<Action> authored = [];
-    private readonly List<Action> listeners = [];
-    private Action[] snapshot = [];
-    private bool invoking;
+    private readonly CallbackEntries<Action> entries = new();
 
     /// <summary>Number of authored entries plus listeners.</summary>
-    public int Count => authored.Count + listeners.Count;
+    public int Count => entries.Count;
 
     /// <summary>Number of entries the content authored, without the listeners code added.</summary>
-    public int AuthoredCount => authored.Count;
+    public int AuthoredCount => entries.AuthoredCount;
 
     /// <summary>Adds an authored entry (the content loader does this when it binds a scene).</summary>
-    public void AddAuthored(Action callback) => authored.Add(callback);
+    public void AddAuthored(Action callback) => entries.AddAuthored(callback);
 
     /// <summary>The authored entries, for cloning to re-point them.</summary>
-    internal IReadOnlyList<Action> Authored => authored;
+    internal IReadOnlyList<Action> Authored => entries.Authored;
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener) => entries.AddListener(listener);
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener) => entries.RemoveListener(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => entries.RemoveAllListeners();
 
     /// <summary>Authored entries first, then listeners, each in the order added.</summary>
-    public void Invoke()
-    {
-        var count = Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        // The callbacks run from a copy, so that they may add or remove listeners while it runs; the copy
-        // is kept for the next call (lists invoked every frame must not allocate) unless a callback
-        // invokes this same list again.
-        var outer = !invoking;
-        var calls = outer && snapshot.Length >= count ? snapshot : new Action[count];
-        if (outer)
-        {
-            snapshot = calls;
-        }
-
-        authored.CopyTo(calls, 0);
-        listeners.CopyTo(calls, authored.Count);
-        invoking = true;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                try
-                {
-                    calls[i]();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, calls[i].Target);
-                }
-            }
-        }
-        finally
-        {
-            if (outer)
-            {
-                invoking = false;
-                Array.Clear(calls, 0, count);
-            }
-        }
-    }
+    public void Invoke() => entries.Invoke<object?>(null, static (callback, _) => callback());
 }

@@ -1,5 +1,3 @@
-using Latchkey.Engine.Logging;
-
 namespace Latchkey.Engine.Events;
 
 /// <summary>
@@ -8,69 +6,24 @@ namespace Latchkey.Engine.Events;
 /// </summary>
 public sealed class CallbackList<T>
 {
-    private readonly List<Action<T>> authored = [];
-    private readonly List<Action<T>> listeners = [];
-    private Action<T>[] snapshot = [];
-    private bool invoking;
+    private readonly CallbackEntries<Action<T>> entries = new();
 
-    public int Count => authored.Count + listeners.Count;
+    public int Count => entries.Count;
 
     /// <summary>Number of entries the content authored, without the listeners code added.</summary>
-    public int AuthoredCount => authored.Count;
+    public int AuthoredCount => entries.AuthoredCount;
 
-    public void AddAuthored(Action<T> callback) => authored.Add(callback);
+    public void AddAuthored(Action<T> callback) => entries.AddAuthored(callback);
 
     /// <summary>The authored entries, for cloning to re-point them.</summary>
-    internal IReadOnlyList<Action<T>> Authored => authored;
+    internal IReadOnlyList<Action<T>> Authored => entries.Authored;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener) => entries.AddListener(listener);
 
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener) => entries.RemoveListener(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => entries.RemoveAllListeners();
 
-    public void Invoke(T value)
-    {
-        var count = Count;
-        if (count == 0)
-        {
-            return;
-        }
-
-        // The callbacks run from a copy, so that they may add or remove listeners while it runs; the copy
-        // is kept for the next call (lists invoked every frame must not allocate) unless a callback
-        // invokes this same list again.
-        var outer = !invoking;
-        var calls = outer && snapshot.Length >= count ? snapshot : new Action<T>[count];
-        if (outer)
-        {
-            snapshot = calls;
-        }
-
-        authored.CopyTo(calls, 0);
-        listeners.CopyTo(calls, authored.Count);
-        invoking = true;
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                try
-                {
-                    calls[i](value);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, calls[i].Target);
-                }
-            }
-        }
-        finally
-        {
-            if (outer)
-            {
-                invoking = false;
-                Array.Clear(calls, 0, count);
-            }
-        }
-    }
+    /// <summary>Authored entries first, then listeners, each in the order added.</summary>
+    public void Invoke(T value) => entries.Invoke(value, static (callback, v) => callback(v));
 }

@@ -9,6 +9,7 @@ public sealed class Assets(string? contentRoot)
 {
     private static readonly ConcurrentDictionary<Type, Func<string, string, object>> Loaders = new();
     private readonly ConcurrentDictionary<(Type, string), object> cache = new();
+    private readonly ConcurrentDictionary<string, bool> reportedBroken = new();
 
     public string? ContentRoot => contentRoot;
 
@@ -30,6 +31,9 @@ public sealed class Assets(string? contentRoot)
         var normalised = assetPath.Replace('\\', '/');
         return cache.GetOrAdd((assetType, normalised), static (key, root) => LoaderFor(key.Item1)(root, key.Item2), contentRoot);
     }
+
+    /// <summary>True the first time an asset that cannot be loaded is reported, so that a run warns about it once.</summary>
+    internal bool FirstReportOfBroken(string assetPath) => reportedBroken.TryAdd(assetPath.Replace('\\', '/'), true);
 
     /// <summary>True for a type content can refer to by path.</summary>
     public static bool IsAssetType(Type type) =>

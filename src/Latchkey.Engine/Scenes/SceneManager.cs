@@ -42,6 +42,9 @@ public sealed class SceneManager
     /// <summary>Called after a scene was unloaded, before the next one is built.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Called when a scene could not be read (bad content): its name and what is wrong, the error already logged. The scenes loaded stay.</summary>
+    public event Action<string, string>? LoadFailed;
+
     /// <summary>Called after a scene was built and its objects created and enabled, before they start.</summary>
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
@@ -94,7 +97,7 @@ public sealed class SceneManager
         ArgumentNullException.ThrowIfNull(sceneName);
         if (IndexOf(sceneName) < 0)
         {
-            Log.Error($"Scene '{sceneName}' is not in the build order");
+            Log.Error($"Scene '{LogText.Excerpt(sceneName)}' is not in the build order");
             return null;
         }
 
@@ -120,9 +123,11 @@ public sealed class SceneManager
             {
                 pending.RemoveAt(i--);
                 var error = prep.Exception!.InnerException ?? prep.Exception;
-                Log.Error(error is ContentException ? error.Message : $"Scene '{op.SceneName}' could not be loaded: {error}");
+                var message = error is ContentException ? error.Message : $"Scene '{op.SceneName}' could not be loaded: {error}";
+                Log.Error(message);
                 op.Failed = true;
                 op.Complete();
+                world.Guard(() => LoadFailed?.Invoke(op.SceneName, message), null);
                 continue;
             }
 

@@ -2,7 +2,7 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
-using Latchkey.Engine.Tasks;
+using Latchkey.Engine.Timing;
 
 namespace Latchkey.Game.Core;
 
@@ -43,6 +43,10 @@ public sealed class DialogPhrase : Behaviour
     private string? _isAlredy_PrefName;
     private int _isAlreadySay = -1;
 
+    // Game time at which the repeat lock ends. Kept as a time, not a task: a phrase switched off on an
+    // object that is in play still takes its lock, and a disabled component runs no tasks.
+    private float lockEnds;
+
     /// <summary>The store key, "wasSay_" + scene + "_" + term, fixed the first time it is needed.</summary>
     public string isAlredy_PrefName => _isAlredy_PrefName ??= "wasSay_" + World.Current.Scenes.ActiveScene.Name + "_" + termKey.Term;
 
@@ -72,6 +76,11 @@ public sealed class DialogPhrase : Behaviour
 
     public void Say()
     {
+        if (blockCounter && Time.GameTime >= lockEnds)
+        {
+            blockCounter = false;
+        }
+
         if ((onlyOneTime && isAlreadySay) || (showCounter > 1 && !ignoreShowCounter) || blockCounter)
         {
             return;
@@ -85,9 +94,11 @@ public sealed class DialogPhrase : Behaviour
             showCounter++;
         }
 
-        if (GameObject.ActiveInHierarchy && IsActiveAndEnabled)
+        // The lock follows the object: one that is out of play (or is being put away) takes none.
+        if (GameObject.ActiveInHierarchy)
         {
-            StartTask(RepeatLock());
+            blockCounter = true;
+            lockEnds = Time.GameTime + timeBetweenRepeat;
         }
     }
 
@@ -108,12 +119,5 @@ public sealed class DialogPhrase : Behaviour
         {
             Say();
         }
-    }
-
-    private IEnumerator<object?> RepeatLock()
-    {
-        blockCounter = true;
-        yield return Wait.Seconds(timeBetweenRepeat);
-        blockCounter = false;
     }
 }

@@ -68,7 +68,7 @@ public sealed class SceneLoader : Behaviour
         // A switch to a scene the game does not have would never report a load and would lock every later switch.
         if (World.Current.Scenes.IndexOf(sceneName) < 0)
         {
-            Log.Error($"SceneLoader: scene '{sceneName}' is not in the build order; the switch is refused", this);
+            Log.Error($"SceneLoader: scene '{LogText.Excerpt(sceneName)}' is not in the build order; the switch is refused", this);
             return;
         }
 

@@ -9,13 +9,6 @@ namespace Latchkey.Game.Interaction;
 public class OnAccelerometerEnabled : Behaviour, IActivator, IValueListener<bool>
 {
     /// <summary>How the option maps to the object's activity.</summary>
-    public enum ActivationMode
-    {
-        EnableWhenTrue__DisableWhenFalse = 0,
-        DisableWhenTrue__EnableWhenFalse = 1,
-    }
-
-    /// <summary>How the option maps to the object's activity.</summary>
     [ContentField] public ActivationMode activationMode;
 
     private bool listening;

@@ -1,28 +1,12 @@
-using Latchkey.Engine.Content;
-using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Logging;
-using Latchkey.Game.Util;
 
 namespace Latchkey.Game.Interaction;
 
 /// <summary>Runs its callbacks when the object is pressed, if a plain tap has priority there.</summary>
-public sealed class OnColliderClick : AClickableBehaviour, IPointerDownHandler
+public sealed class OnColliderClick : AColliderClickBehaviour, IPointerDownHandler
 {
-    /// <summary>What a tap on the object does.</summary>
-    [ContentField] public CallbackList OnClick = new();
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (IsClickInPriority())
-        {
-            Log.Info("OnPointerDown - " + TeskUtils.Describe(this), this);
-            OnClick.Invoke();
-        }
-    }
-
-    /// <summary>Runs the callbacks without any check.</summary>
-    public void Invoke() => OnClick.Invoke();
+    public void OnPointerDown(PointerEventData eventData) => React("OnPointerDown");
 
     /// <summary>Writes an info line (for callback lists).</summary>
     public void LogToConsole(string str) => Log.Info("OnColliderClick: '" + str + "'", this);

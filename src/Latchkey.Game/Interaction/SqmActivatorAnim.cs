@@ -1,7 +1,6 @@
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Game.Core;
 
 namespace Latchkey.Game.Interaction;
 
@@ -9,27 +8,13 @@ namespace Latchkey.Game.Interaction;
 /// Chooses among animation states by progress: sets an integer parameter of an animator to the value
 /// of a state whose tests hold (the last such state in the list wins).
 /// </summary>
-public class SqmActivatorAnim : Behaviour, IActivator
+public class SqmActivatorAnim : AProgressActivator
 {
     /// <summary>How a state's tests combine.</summary>
     public enum OperationMode
     {
         And = 0,
         Or = 1,
-    }
-
-    /// <summary>Whether a state's combined result is inverted.</summary>
-    public enum LogicMode
-    {
-        AsIs = 0,
-        InverseOperationResult = 1,
-    }
-
-    /// <summary>Kept for authors; no field uses it.</summary>
-    public enum ActivationMode
-    {
-        EnableWhenTrue__DisableWhenFalse = 0,
-        DisableWhenTrue__EnableWhenFalse = 1,
     }
 
     /// <summary>The animator to drive.</summary>
@@ -41,10 +26,8 @@ public class SqmActivatorAnim : Behaviour, IActivator
     /// <summary>The states, tried in list order.</summary>
     [ContentField] public List<AnimStateInfo> states = [];
 
-    private bool subscribed;
-
     /// <summary>Refreshes every state, in list order, while the object is active in the hierarchy.</summary>
-    public virtual void RefreshSelf()
+    public override void RefreshSelf()
     {
         if (!GameObject.ActiveInHierarchy)
         {
@@ -57,36 +40,10 @@ public class SqmActivatorAnim : Behaviour, IActivator
         }
     }
 
-    public virtual void Init()
-    {
-        subscribed = true;
-        ActivatorEvents.Subscribe(ReactinOnChangeState, ReactionOnChangeCheckpoint, ReactionOnInventoryItem);
-    }
-
-    public virtual void Release()
-    {
-        subscribed = false;
-        ActivatorEvents.Unsubscribe(ReactinOnChangeState, ReactionOnChangeCheckpoint, ReactionOnInventoryItem);
-    }
-
-    public virtual void ReactinOnChangeState(string key) => RefreshUsing(key);
-
-    public virtual void ReactionOnChangeCheckpoint(string key, bool val) => RefreshUsing(key);
-
-    public virtual void ReactionOnInventoryItem(string key) => RefreshUsing(key);
-
     protected override void OnEnabled() => RefreshSelf();
 
-    // A destroyed activator must not be reached by the room's later writes.
-    protected override void OnDestroyed()
-    {
-        if (subscribed)
-        {
-            Release();
-        }
-    }
-
-    private void RefreshUsing(string key)
+    /// <summary>Refreshes the states that test the key.</summary>
+    protected override void OnKeyWritten(string key)
     {
         if (!GameObject.ActiveInHierarchy)
         {

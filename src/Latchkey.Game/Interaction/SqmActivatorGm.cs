@@ -10,7 +10,7 @@ namespace Latchkey.Game.Interaction;
 /// Shows or hides its own object by a combination of tests over check-states, checkpoints and held
 /// items, re-evaluated whenever one of the keys it tests is written.
 /// </summary>
-public class SqmActivatorGm : Behaviour, IActivator
+public class SqmActivatorGm : AProgressActivator
 {
     /// <summary>How the tests combine.</summary>
     public enum OperationMode
@@ -23,20 +23,6 @@ public class SqmActivatorGm : Behaviour, IActivator
 
         /// <summary>One test of <see cref="paramPairs"/> must hold (an empty list does not).</summary>
         Or = 2,
-    }
-
-    /// <summary>Whether the combined result is inverted.</summary>
-    public enum LogicMode
-    {
-        AsIs = 0,
-        InverseOperationResult = 1,
-    }
-
-    /// <summary>How the result maps to the object's activity.</summary>
-    public enum ActivationMode
-    {
-        EnableWhenTrue__DisableWhenFalse = 0,
-        DisableWhenTrue__EnableWhenFalse = 1,
     }
 
     /// <summary>How the tests combine.</summary>
@@ -55,7 +41,6 @@ public class SqmActivatorGm : Behaviour, IActivator
     [ContentField] public ActivationMode actionMode;
 
     private HashSet<string?>? _paramPairsDict;
-    private bool subscribed;
 
     /// <summary>The value text of a pair: a check-state's text, or "True"/"False"; null for an unknown kind.</summary>
     public static string? GetProgressValue_(CheckStatePair p, object? logErrorObj)
@@ -114,43 +99,17 @@ public class SqmActivatorGm : Behaviour, IActivator
         return GetProgressValue_(p, this);
     }
 
-    public virtual void ReactinOnChangeState(string key) => RefreshIfUsed(key);
-
-    public virtual void ReactionOnChangeCheckpoint(string key, bool val) => RefreshIfUsed(key);
-
-    public virtual void ReactionOnInventoryItem(string key) => RefreshIfUsed(key);
-
     /// <summary>Evaluates the tests and sets its own object's activity (only when it differs).</summary>
-    public virtual void RefreshSelf()
+    public override void RefreshSelf()
     {
         var active = CalcLogicResult() ^ (logicMode == LogicMode.InverseOperationResult) ^ (actionMode == ActivationMode.DisableWhenTrue__EnableWhenFalse);
         TeskUtils.ControllActive(GameObject, active);
     }
 
-    public virtual void Init()
-    {
-        subscribed = true;
-        ActivatorEvents.Subscribe(ReactinOnChangeState, ReactionOnChangeCheckpoint, ReactionOnInventoryItem);
-    }
-
-    public virtual void Release()
-    {
-        subscribed = false;
-        ActivatorEvents.Unsubscribe(ReactinOnChangeState, ReactionOnChangeCheckpoint, ReactionOnInventoryItem);
-    }
 
     internal static string BoolText(bool value) => value ? "True" : "False";
 
     internal static HashSet<string?> KeysOf(List<CheckStateLogicPair> pairs) => [.. pairs.Select(p => p?.stateKey)];
-
-    // A destroyed activator must not be reached by the room's later writes.
-    protected override void OnDestroyed()
-    {
-        if (subscribed)
-        {
-            Release();
-        }
-    }
 
     private bool Holds(CheckStateLogicPair? pair)
     {
@@ -158,7 +117,8 @@ public class SqmActivatorGm : Behaviour, IActivator
         return pair is not null && pair.CalcResultByValue(value);
     }
 
-    private void RefreshIfUsed(string key)
+    /// <summary>Evaluates again when the key is tested here.</summary>
+    protected override void OnKeyWritten(string key)
     {
         if (IsKeyUsedHere(key))
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Devices;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
@@ -123,7 +122,8 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         }
 
         var euler = Transform.LocalEulerAngles;
-        var angle = Custom.Utils.GetProgressF(id, SceneName, TeskUtils.RollValueF(euler.Z, -180f, 180f));
+        var authored = TeskUtils.RollValueF(euler.Z, -180f, 180f);
+        var angle = TeskUtils.StoredAngle(Custom.Utils.GetProgressF(id, SceneName, authored), authored);
         Transform.LocalEulerAngles = euler with { Z = angle };
         startRotation = angle;
         locked = !IsValidAngle(angle);

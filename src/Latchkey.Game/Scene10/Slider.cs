@@ -5,6 +5,7 @@ using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Game.Puzzles;
 using Latchkey.Game.UI;
+using Latchkey.Game.Util;
 
 namespace Scene10;
 
@@ -67,7 +68,7 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         }
 
         var position = Transform.Position;
-        var height = Clamp(Custom.Utils.GetProgressF(id, SceneName, position.Y));
+        var height = Clamp(TeskUtils.StoredFinite(Custom.Utils.GetProgressF(id, SceneName, position.Y), position.Y));
         Transform.Position = position with { Y = height };
         Locked = !IsOpenAt(height);
         initialized = true;

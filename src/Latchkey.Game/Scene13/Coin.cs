@@ -1,10 +1,8 @@
-using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Input;
-using Latchkey.Engine.Devices;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.UI;

@@ -4,6 +4,7 @@ using Custom;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Logging;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Puzzles;
@@ -238,10 +239,18 @@ public sealed class Puzzle : Behaviour
         {
             var p = item.Transform.LocalPosition;
             var index = item.index.ToString(CultureInfo.InvariantCulture);
-            item.Transform.LocalPosition = new Vector3(
+            var stored = new Vector3(
                 Utils.GetProgressF("x_" + index, Prefix, p.X),
                 Utils.GetProgressF("y_" + index, Prefix, p.Y),
                 Utils.GetProgressF("z_" + index, Prefix, p.Z));
+            // Only a cell of the board is a place for a piece (a damaged store may hold anything, NaN included).
+            if (positions.Length > 0 && !positions.Any(cell => Same(cell, stored)))
+            {
+                Log.Warning($"Puzzle: the stored place of piece {index} under '{Prefix}' is not a cell of the board; it keeps its place", this);
+                stored = p;
+            }
+
+            item.Transform.LocalPosition = stored;
         }
 
         solved = CheckPositions();

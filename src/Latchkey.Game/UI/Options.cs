@@ -21,13 +21,13 @@ public sealed class Options
     private static readonly PerWorld<StrongBox<Options?>> Instance = new(() => new StrongBox<Options?>());
 
     /// <summary>1 when the game is muted, 0 when sound is on.</summary>
-    public readonly ObservableValue<float> mute = new(LoadFloat, Prefs.SetFloat, MUTE_KEY, 0f);
+    public readonly ObservableValue<float> mute = new(key => LoadFraction(key, 0f), Prefs.SetFloat, MUTE_KEY, 0f);
 
     /// <summary>Music volume, 0 to 1.</summary>
-    public readonly ObservableValue<float> musicVolume = new(LoadFloat, Prefs.SetFloat, MUSIC_VOLUME_KEY, 1f);
+    public readonly ObservableValue<float> musicVolume = new(key => LoadFraction(key, 1f), Prefs.SetFloat, MUSIC_VOLUME_KEY, 1f);
 
     /// <summary>Sound-effects volume, 0 to 1.</summary>
-    public readonly ObservableValue<float> soundsVolume = new(LoadFloat, Prefs.SetFloat, SOUNDS_VOLUME_KEY, 1f);
+    public readonly ObservableValue<float> soundsVolume = new(key => LoadFraction(key, 1f), Prefs.SetFloat, SOUNDS_VOLUME_KEY, 1f);
 
     /// <summary>Whether tilting turns the dials; starts on only where the device can tilt.</summary>
     public readonly ObservableValue<bool> useAccelerometer =
@@ -85,7 +85,8 @@ public sealed class Options
         }
     }
 
-    private static float LoadFloat(string key) => Prefs.GetFloat(key);
+    // A damaged or edited store may hold anything; a slider without its knob or a mixer fed NaN would follow.
+    private static float LoadFraction(string key, float fallback) => TeskUtils.StoredFraction(Prefs.GetFloat(key), fallback);
 
     /// <summary>A plain copy of the options, kept across a progress reset.</summary>
     public sealed class Config

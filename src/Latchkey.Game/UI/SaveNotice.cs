@@ -23,6 +23,9 @@ public sealed class SaveNotice : Behaviour, PersistObject.IOnPersistInitHandler
     /// <summary>Both: the damaged file was put aside and the fresh one cannot be written either.</summary>
     public const string RecoveredMemoryOnlyTerm = "SaveRecoveredMemoryOnly";
 
+    /// <summary>The room the player saved in is not in the game (any more); Continue went to another.</summary>
+    public const string RoomMissingTerm = "SaveRoomMissing";
+
     /// <summary>The message text; its term is chosen by what happened to the store.</summary>
     [ContentField] public LocalizedText? message;
 
@@ -49,6 +52,9 @@ public sealed class SaveNotice : Behaviour, PersistObject.IOnPersistInitHandler
 
         World.Current.System<SaveNoticeWatch>().Watch(this);
     }
+
+    /// <summary>The notice of the persistent interface, or null while there is none.</summary>
+    public static SaveNotice? Find() => PersistObject.GetGm(UILoader.UI_KEY)?.GetComponentInChildren<SaveNotice>(includeInactive: true);
 
     /// <summary>Shows the notice with the message of the given term.</summary>
     public void Show(string term)

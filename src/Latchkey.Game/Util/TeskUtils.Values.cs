@@ -39,6 +39,16 @@ public static partial class TeskUtils
     }
 
     /// <summary>An angle in degrees brought into 0..360: -90 is 270, 720 is 0, and 360 stays 360.</summary>
+    /// <summary>A number read back from the store, or the fallback when it is not finite (a damaged or edited store).</summary>
+    public static float StoredFinite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
+
+    /// <summary>An angle read back from the store: the fallback when it is not finite, else within one turn (a stored 0 to 360 is kept as it is).</summary>
+    public static float StoredAngle(float value, float fallback) =>
+        !float.IsFinite(value) ? fallback : MathF.Abs(value) <= 360f ? value : value % 360f;
+
+    /// <summary>A fraction (a volume, the mute level) read back from the store: the fallback when it is not finite, else clamped to 0 … 1.</summary>
+    public static float StoredFraction(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+
     public static float AnglePositive(float a)
     {
         if (MathF.Abs(a) > 360f)

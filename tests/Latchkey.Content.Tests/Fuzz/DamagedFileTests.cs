@@ -1,3 +1,5 @@
+using Latchkey.Testing.Fuzz;
+
 namespace Latchkey.Content.Tests.Fuzz;
 
 /// <summary>The damaged files the fuzz cases found (or that are known to hurt YAML readers), each refused with a clear load error.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Latchkey.Testing.Fuzz;
 
 namespace Latchkey.Content.Tests.Fuzz;
 

@@ -3,7 +3,6 @@ using Latchkey.Engine.Input;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Hints;
 using Latchkey.Game.Interaction;
 using Latchkey.Game.UI;
 

@@ -107,6 +107,34 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(1, reopened.GetInt("ITEMS_DevTorch"));
     }
 
+    public static TheoryData<string, string> SavedRooms => new()
+    {
+        { "Nowhere", "Porch" },
+        { " rooms/hallway ", "Hallway" },
+        { "MainMenu", "Porch" },
+        { new string('x', 10 * 1024 * 1024), "Porch" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedRooms))]
+    public void A_saved_room_the_game_does_not_have_leads_Continue_to_the_nearest_room_and_is_told_once(string saved, string room)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("SavedScene", saved);
+        using var host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, contentRoot: ContentFolder.Root);
+        host.LoadScene("MainMenu");
+        host.Step(3);
+
+        host.Pointer.TapObject("CanvasForUi/MainMenu/Buttons/Continue");
+        Assert.True(host.RunUntil(() => host.World.Scenes.ActiveScene.Name == room, 600), $"Continue led to {host.World.Scenes.ActiveScene.Name}");
+        var message = GameObject.Find(Notice + "/Panel/Message")?.GetComponent<Text>();
+        Assert.NotNull(message);
+        Assert.StartsWith("The room your game was saved in can't be found.", message.text, StringComparison.Ordinal);
+        var warning = Assert.Single(host.Problems);
+        Assert.True(warning.Message.Length < 300, $"a log line of {warning.Message.Length} characters");
+        Assert.Equal(room, store.GetString("SavedScene"));
+    }
+
     // SQLite's own failures: writes refused as on a read-only file, or a database that may not grow, as on a full disk.
     private static void Break(SqliteConnection db, string fault)
     {

@@ -29,7 +29,7 @@ public sealed class MonkeyTests : IDisposable
         using (var store = new SqlitePreferenceStore(file))
         using (var host = new HeadlessHost(new ContentSceneSource(ContentFolder.Root), store, seed, ContentFolder.Root))
         {
-            var monkey = new Monkey(host, seed);
+            var monkey = new Testing.Play.Monkey(host, seed);
             var sink = new FaultSink(() => monkey.Trail);
             Log.AddSink(sink);
             try

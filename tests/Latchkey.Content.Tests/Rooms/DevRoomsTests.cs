@@ -1,9 +1,6 @@
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Core;
 using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Content.Tests.Rooms;

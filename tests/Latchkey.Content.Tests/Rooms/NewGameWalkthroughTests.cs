@@ -1,8 +1,4 @@
-using Latchkey.Engine.Content;
-using Latchkey.Engine.Core;
-using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
-using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.Tutorial;
 

@@ -1,4 +1,3 @@
-using Latchkey.Content.Tests.Game;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Core;

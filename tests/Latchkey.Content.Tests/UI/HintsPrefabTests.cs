@@ -94,22 +94,22 @@ public sealed class HintsPrefabTests : IDisposable
     [Fact]
     public void The_free_skip_offers_a_hint_in_its_own_words_when_it_has_them_and_in_the_common_ones_otherwise()
     {
-        const string Message = "Hint Dialog/Frame/Views/SolveMinigameFree/Message";
+        const string message = "Hint Dialog/Frame/Views/SolveMinigameFree/Message";
         MakeHint("dial", 0, Hint.AskType.SolveMinigame);
         var painting = MakeHint("painting", 0, Hint.AskType.SolveMinigame);
         painting.GameObject.AddComponent(new DialogPhrase { termKey = new LocalizedString("Hint/Library/PaintingSkip") });
         host.RunFor(0.5f);
 
         Dialog.Show();
-        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(Message));
+        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(message));
         LocalizationSystem.Current.Language = "ru";
-        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(Message));
+        Assert.Equal(LocalizationSystem.Current.Translate("Hint/Library/PaintingSkip"), Shown(message));
         Dialog.OnPressCancel();
 
         painting.GameObject.SetActive(false);
         host.Step();
         Dialog.Show();
-        Assert.Equal("Застряли? Пропустите головоломку бесплатно.", Shown(Message));
+        Assert.Equal("Застряли? Пропустите головоломку бесплатно.", Shown(message));
         host.Pointer.TapObject(Root + "/Hint Dialog/Frame/Views/SolveMinigameFree/Skip");
         Assert.Equal(["dial"], given);
     }

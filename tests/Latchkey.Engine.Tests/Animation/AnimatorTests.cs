@@ -41,7 +41,11 @@ public sealed class AnimatorTests : AnimationFixture
           - { to: Broken, when: Smash }
         """;
 
-    public AnimatorTests() => HookCalls.Clear();
+    public AnimatorTests()
+    {
+        ContentTypes.Register(typeof(RecordingHook).Assembly);
+        HookCalls.Clear();
+    }
 
     private Animator Make(string text = Machine)
     {

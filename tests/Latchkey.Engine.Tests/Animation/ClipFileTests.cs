@@ -81,22 +81,9 @@ public sealed class ClipFileTests : AnimationFixture
     [InlineData("anim/door-open.yaml", "DoorOpen")]
     [InlineData("anim/door-close.yaml", "DoorClose")]
     public void The_development_clips_load(string path, string name) =>
-        Assert.Equal(name, AnimationClip.Load(RepositoryContent(), path).Name);
+        Assert.Equal(name, AnimationClip.Load(ContentFolder.Root, path).Name);
 
     [Fact]
     public void The_development_controller_loads_with_its_clips() =>
-        Assert.Equal(["Closed", "Opening", "Open", "Closing"], AnimatorController.Load(RepositoryContent(), "anim/door.controller.yaml").Layers[0].States.Select(s => s.Name));
-
-    private static string RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository's content folder");
-    }
+        Assert.Equal(["Closed", "Opening", "Open", "Closing"], AnimatorController.Load(ContentFolder.Root, "anim/door.controller.yaml").Layers[0].States.Select(s => s.Name));
 }

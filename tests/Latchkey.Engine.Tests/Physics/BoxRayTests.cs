@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 
 namespace Latchkey.Engine.Tests.Physics;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Latchkey.Engine.Rendering;
-using Latchkey.Engine.UI;
 
 namespace Latchkey.Engine.Tests.UI;
 

@@ -3,7 +3,6 @@ using Ads.Sdk;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Hosting;
-using Latchkey.Game.Tests.Core;
 using AdsHost = global::Ads.Ads;
 
 namespace Latchkey.Game.Tests.Ads;

@@ -40,6 +40,22 @@ public sealed class DialogPhraseTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("wasSay_Hall_Lamp"));
     }
 
+    [Theory]
+    [InlineData(true, 1)]   // a disabled phrase on an object in play still takes its lock
+    [InlineData(false, 2)]  // on an object out of play it takes none
+    public void The_repeat_lock_follows_the_object_not_the_component(bool objectActive, int expected)
+    {
+        var phrase = Phrase();
+        phrase.Enabled = false;
+        phrase.GameObject.SetActive(objectActive);
+        phrase.Say();
+        phrase.Say();
+        Assert.Equal(expected, said.Count);
+        quest.Host.RunFor(3.1f);
+        phrase.Say();
+        Assert.Equal(2, said.Count);
+    }
+
     [Fact]
     public void Re_enabling_clears_the_lock_but_not_the_count()
     {

@@ -2,7 +2,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.Core;
 using static Latchkey.Game.Tests.Hints.HintFixtures;
 
 namespace Latchkey.Game.Tests.Hints;

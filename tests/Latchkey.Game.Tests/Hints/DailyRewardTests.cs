@@ -1,7 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Hints;
 

@@ -3,7 +3,6 @@ using Latchkey.Engine.Localization;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.Hints;

@@ -3,7 +3,6 @@ using GlobalScripts;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.UI;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.Hints;

@@ -3,7 +3,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.Core;
 using static Latchkey.Game.Tests.Hints.HintFixtures;
 
 namespace Latchkey.Game.Tests.Hints;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Hints;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Hints;
 

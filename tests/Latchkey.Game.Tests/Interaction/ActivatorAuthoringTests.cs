@@ -1,10 +1,8 @@
 using Latchkey.Engine.Animation;
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
-using Latchkey.Game.Interaction;
 
 namespace Latchkey.Game.Tests.Interaction;
 
@@ -39,20 +37,14 @@ public sealed class ActivatorAuthoringTests : IDisposable
                   - { stateVal: 2, operation: Or, paramPairs: [{ stateKey: drawer, stateVal: "True", valueType: LocalSceneCheckpoint }] }
         """;
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-activators-").FullName;
+    private readonly TempContent content = new TempContent("Room", Scene).With("anim/door.controller.yaml", DoorController);
     private readonly HeadlessHost host;
 
     public ActivatorAuthoringTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "anim"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        File.WriteAllText(Path.Combine(root, "anim", "door.controller.yaml"), DoorController);
-        ContentTypes.Register(typeof(SqmActivatorGm).Assembly);
         var store = new MemoryPreferenceStore();
         store.SetInt("CHECKPOINT_Roomdrawer", 1);
-        host = new HeadlessHost(new ContentSceneSource(root), store, contentRoot: root);
+        host = content.Start(store);
     }
 
     private const string DoorController = """
@@ -63,11 +55,7 @@ public sealed class ActivatorAuthoringTests : IDisposable
           - name: Idle
         """;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void Activators_take_their_tests_from_a_scene_file()

@@ -3,7 +3,6 @@ using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Scenes;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Interaction;
 

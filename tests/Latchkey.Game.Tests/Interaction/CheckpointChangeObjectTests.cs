@@ -5,7 +5,6 @@ using Latchkey.Engine.Logging;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.Tests.UI;
 using Latchkey.Game.UI;
 

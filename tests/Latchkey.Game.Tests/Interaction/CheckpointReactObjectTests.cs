@@ -2,7 +2,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Interaction;
 

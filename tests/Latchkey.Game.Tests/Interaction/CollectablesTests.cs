@@ -3,7 +3,6 @@ using Latchkey.Engine.Prefs;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Cond = Latchkey.Game.Interaction.OnCollectableChange.Condition;
 
 namespace Latchkey.Game.Tests.Interaction;

@@ -3,7 +3,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Interaction;
 

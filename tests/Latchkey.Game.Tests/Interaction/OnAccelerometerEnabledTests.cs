@@ -1,9 +1,8 @@
 using Latchkey.Engine.Core;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
-using Mode = Latchkey.Game.Interaction.OnAccelerometerEnabled.ActivationMode;
+using Mode = Latchkey.Game.Interaction.ActivationMode;
 
 namespace Latchkey.Game.Tests.Interaction;
 

@@ -2,7 +2,6 @@ using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.Tests.UI;
 
 namespace Latchkey.Game.Tests.Interaction;

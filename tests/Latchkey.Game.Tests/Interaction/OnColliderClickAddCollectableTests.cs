@@ -1,6 +1,5 @@
 using System.Numerics;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 

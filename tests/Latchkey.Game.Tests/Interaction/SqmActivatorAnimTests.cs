@@ -17,7 +17,7 @@ public sealed class SqmActivatorAnimTests : ActivatorRoom
             {
                 stateVal = int.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture),
                 operation = Enum.Parse<SqmActivatorAnim.OperationMode>(words[1].TrimEnd('!')),
-                logicMode = words[1].EndsWith('!') ? SqmActivatorAnim.LogicMode.InverseOperationResult : SqmActivatorAnim.LogicMode.AsIs,
+                logicMode = words[1].EndsWith('!') ? LogicMode.InverseOperationResult : LogicMode.AsIs,
                 paramPairs = words.Length > 2 ? Pairs(words[2]) : [],
             };
         })];

@@ -24,8 +24,8 @@ public sealed class SqmActivatorTests : ActivatorRoom
         operation = op,
         logicPair = op == Op.OneLogicOperation ? Pair(tests) : new CheckStateLogicPair(),
         paramPairs = op == Op.OneLogicOperation ? [] : Pairs(tests),
-        logicMode = inverse ? SqmActivatorGm.LogicMode.InverseOperationResult : SqmActivatorGm.LogicMode.AsIs,
-        actionMode = disableWhenTrue ? SqmActivatorGm.ActivationMode.DisableWhenTrue__EnableWhenFalse : SqmActivatorGm.ActivationMode.EnableWhenTrue__DisableWhenFalse,
+        logicMode = inverse ? LogicMode.InverseOperationResult : LogicMode.AsIs,
+        actionMode = disableWhenTrue ? ActivationMode.DisableWhenTrue__EnableWhenFalse : ActivationMode.EnableWhenTrue__DisableWhenFalse,
     };
 
     [Theory]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 

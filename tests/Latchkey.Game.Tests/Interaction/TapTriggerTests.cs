@@ -5,7 +5,6 @@ using Latchkey.Engine.Logging;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.UI;
 
 namespace Latchkey.Game.Tests.Interaction;
 

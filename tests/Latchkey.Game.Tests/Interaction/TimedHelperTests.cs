@@ -2,7 +2,6 @@ using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.Tests.UI;
 using Latchkey.Game.UI;
 using Invoke = Latchkey.Game.Interaction.ActionBehaviour.InvokeType;

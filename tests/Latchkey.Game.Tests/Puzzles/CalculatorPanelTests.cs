@@ -3,7 +3,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Puzzles;
 

@@ -1,6 +1,5 @@
 using Calculator;
 using Latchkey.Engine.Core;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Puzzles;
 

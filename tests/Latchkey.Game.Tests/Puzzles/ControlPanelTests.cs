@@ -5,7 +5,6 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Scenes;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 using Scene10;
 

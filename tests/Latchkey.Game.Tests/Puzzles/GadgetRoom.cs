@@ -4,7 +4,6 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Scenes;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Puzzles;
 

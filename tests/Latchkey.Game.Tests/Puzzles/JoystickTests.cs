@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Puzzles;

@@ -1,7 +1,5 @@
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
-using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Game.Tests.Puzzles;
 
@@ -83,31 +81,17 @@ public sealed class LockAuthoringTests : IDisposable
 
     private const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64"/>""";
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-locks-").FullName;
+    private readonly TempContent content = new TempContent("Study", Scene).With("art/d0.svg", Svg).With("art/d1.svg", Svg).With("art/d2.svg", Svg);
     private readonly HeadlessHost host;
 
     public LockAuthoringTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "art"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Study\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Study.yaml"), Scene);
-        for (var i = 0; i < 3; i++)
-        {
-            File.WriteAllText(Path.Combine(root, "art", $"d{i}.svg"), Svg);
-        }
-
-        ContentTypes.Register(typeof(LockDigitsWindow).Assembly);
-        host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
+        host = content.Start();
         host.LoadScene("Study");
         PuzzleRoom.Screen();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void A_lock_and_a_dial_authored_in_a_room_open_by_taps_and_a_held_button()

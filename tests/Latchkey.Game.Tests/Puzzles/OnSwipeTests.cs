@@ -1,7 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 
 namespace Latchkey.Game.Tests.Puzzles;
 

@@ -1,4 +1,3 @@
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Puzzles;
@@ -61,25 +60,12 @@ public sealed class PuzzleAuthoringTests : IDisposable
                 startOnEnable: false
         """;
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-puzzles-").FullName;
+    private readonly TempContent content = new TempContent("Room", Scene).With("art/seven.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="60"/>""");
     private readonly HeadlessHost host;
 
-    public PuzzleAuthoringTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "art"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        File.WriteAllText(Path.Combine(root, "art", "seven.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="60"/>""");
-        ContentTypes.Register(typeof(DigitClock).Assembly);
-        host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
-    }
+    public PuzzleAuthoringTests() => host = content.Start();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void The_puzzle_pieces_take_their_fields_and_bindings_from_a_scene_file()

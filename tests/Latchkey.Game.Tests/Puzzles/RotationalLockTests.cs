@@ -7,8 +7,8 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Scenes;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
+using Latchkey.Game.Util;
 
 namespace Latchkey.Game.Tests.Puzzles;
 
@@ -269,5 +269,22 @@ public sealed class RotationalLockTests : IDisposable
 
         Assert.Equal([fired], setEvents);
         Assert.Empty(events);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 30f)]
+    [InlineData(float.NegativeInfinity, 30f)]
+    [InlineData(3e38f, 3e38f % 360f)]
+    [InlineData(-725f, -5f)]
+    [InlineData(200f, 200f)]
+    public void A_stored_angle_that_is_not_a_number_or_beyond_a_turn_is_read_as_a_sound_one(float stored, float expected)
+    {
+        store.SetFloat("HallA", stored);
+        Open(scene => AddDial(scene, "A", Vector3.Zero, _ => { }).Transform.LocalEulerAngles = new Vector3(0f, 0f, 30f));
+        quest!.Host.Step();
+
+        var angle = Angle("A");
+        Assert.True(float.IsFinite(angle), $"angle {angle}");
+        Assert.Equal(TeskUtils.AnglePositive(expected), angle, 3);
     }
 }

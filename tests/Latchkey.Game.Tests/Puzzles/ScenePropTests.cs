@@ -7,7 +7,6 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Scenes;
 using Latchkey.Game.Interaction;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.Util;
 
 namespace Latchkey.Game.Tests.Puzzles;

@@ -5,7 +5,6 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Scene14;
 
 namespace Latchkey.Game.Tests.Puzzles;
@@ -179,6 +178,17 @@ public sealed class TileSwapPictureTests : IDisposable
         var expected = (int[,])Scramble.Clone();
         (expected[0, 0], expected[0, 1]) = (1, 15);
         Assert.Equal(expected, Layout());
+    }
+
+    [Fact]
+    public void A_stored_place_that_is_not_a_cell_of_the_board_leaves_its_piece_where_it_was()
+    {
+        store.SetFloat("PUZZLE_Picture_x_3", float.NaN);
+        store.SetFloat("PUZZLE_Picture_y_4", 3e38f);
+        store.SetFloat("PUZZLE_Picture_x_5", 0.5f);
+        Start(saveInPrefs: true);
+        Assert.Equal(Scramble, Layout());
+        Assert.True(Board.items.All(i => float.IsFinite(i.Transform.LocalPosition.X) && float.IsFinite(i.Transform.LocalPosition.Y)));
     }
 
     [Fact]

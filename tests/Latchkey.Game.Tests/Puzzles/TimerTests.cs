@@ -1,8 +1,6 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
-using Latchkey.Game.Puzzles;
-using Latchkey.Game.Tests.Core;
 using Timer = Latchkey.Game.Puzzles.Timer;
 
 namespace Latchkey.Game.Tests.Puzzles;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
@@ -57,26 +56,18 @@ public sealed class TutorAuthoringTests : IDisposable
                 isTutorStepIs: OpenIt
         """;
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-tutorial-").FullName;
+    private readonly TempContent content = new("Room", Scene);
     private readonly HeadlessHost host;
 
     public TutorAuthoringTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        ContentTypes.Register(typeof(TutorSteps).Assembly);
         var store = new MemoryPreferenceStore();
         store.SetInt("CHECKPOINT_RoomInTutor", 1);
         store.SetString("TutorCurrId", "StartingArrows");
-        host = new HeadlessHost(new ContentSceneSource(root), store, contentRoot: root);
+        host = content.Start(store);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void A_teaching_room_takes_its_steps_and_tutorial_objects_from_a_scene_file()

@@ -7,7 +7,6 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Scenes;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Game.Tests.Tutorial;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Rendering;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -1,9 +1,7 @@
 using Latchkey.Engine.Core;
-using Latchkey.Engine.Scenes;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

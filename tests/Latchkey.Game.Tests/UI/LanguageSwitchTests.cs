@@ -2,7 +2,6 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.UI;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

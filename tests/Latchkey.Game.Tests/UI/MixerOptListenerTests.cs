@@ -2,7 +2,6 @@ using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Timing;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 using Latchkey.Game.Util;
 

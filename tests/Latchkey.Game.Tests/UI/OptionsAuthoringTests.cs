@@ -1,5 +1,3 @@
-using Latchkey.Engine.Audio;
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.UI;
@@ -48,29 +46,12 @@ public sealed class OptionsAuthoringTests : IDisposable
                   - { name: tick, rollByZero: true, clips: [audio/click.yaml, audio/click.yaml] }
         """;
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-options-").FullName;
+    private readonly TempContent content = new TempContent("Room", Scene).WithGameFile("audio/sounds.mixer.yaml").WithGameFile("audio/click.yaml");
     private readonly HeadlessHost host;
 
-    public OptionsAuthoringTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "audio"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        foreach (var file in new[] { "sounds.mixer.yaml", "click.yaml" })
-        {
-            File.Copy(Path.Combine(GameContent(), "audio", file), Path.Combine(root, "audio", file));
-        }
+    public OptionsAuthoringTests() => host = content.Start();
 
-        ContentTypes.Register(typeof(Options).Assembly);
-        host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void The_game_mixer_the_window_and_a_sound_player_work_as_authored()
@@ -100,18 +81,5 @@ public sealed class OptionsAuthoringTests : IDisposable
         Assert.True(player.IsPlaying("tick"));
         Assert.Equal("Master/snd", player.source!.OutputAudioMixerGroup?.Path);
         Assert.Empty(host.Problems);
-    }
-
-    private static string GameContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Latchkey.slnx")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the game's content folder was not found above " + AppContext.BaseDirectory);
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;
@@ -43,6 +42,21 @@ public sealed class OptionsTests : IDisposable
         options.useAccelerometer.Value = false;
         Assert.Equal(0.5f, Prefs.GetFloat("OptionsMusicVol"));
         Assert.Equal(0, Prefs.GetInt("OptionsUseAccelerometer", defaultValue: -1));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(float.PositiveInfinity, 0f, 1f)]
+    [InlineData(3e38f, 1f, 1f)]
+    [InlineData(-5f, 0f, 0f)]
+    public void Stored_values_that_are_not_numbers_or_out_of_range_read_as_sound_ones(float stored, float mute, float volume)
+    {
+        Prefs.SetFloat("OptionsMuteValue", stored);
+        Prefs.SetFloat("OptionsMusicVol", stored);
+        Prefs.SetFloat("OptionsSoundsVol", stored);
+
+        var options = Options.inst;
+        Assert.Equal((mute, volume, volume), (options.mute.Value, options.musicVolume.Value, options.soundsVolume.Value));
     }
 
     [Fact]

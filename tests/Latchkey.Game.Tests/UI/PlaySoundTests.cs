@@ -1,7 +1,6 @@
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -5,7 +5,6 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -1,7 +1,5 @@
-using Latchkey.Engine.Core;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;

@@ -1,5 +1,4 @@
 using Latchkey.Engine.Animation;
-using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
 using Latchkey.Game.Util;
@@ -31,25 +30,12 @@ public sealed class AnimationAuthoringTests : IDisposable
                 transferTo: Lamp
         """;
 
-    private readonly string root = Directory.CreateTempSubdirectory("latchkey-authoring-").FullName;
+    private readonly TempContent content = new TempContent("Room", Scene).With("anim/blink.yaml", "clip: Blink\nlength: 1\n");
     private readonly HeadlessHost host;
 
-    public AnimationAuthoringTests()
-    {
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "anim"));
-        File.WriteAllText(Path.Combine(root, "build.yaml"), "scenes:\n  - Room\n");
-        File.WriteAllText(Path.Combine(root, "scenes", "Room.yaml"), Scene);
-        File.WriteAllText(Path.Combine(root, "anim", "blink.yaml"), "clip: Blink\nlength: 1\n");
-        ContentTypes.Register(typeof(PlayAnim).Assembly);
-        host = new HeadlessHost(new ContentSceneSource(root), contentRoot: root);
-    }
+    public AnimationAuthoringTests() => host = content.Start();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(root, recursive: true);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void The_animation_helpers_take_their_fields_from_a_scene_file()

@@ -2,7 +2,6 @@ using Latchkey.Content.Tests.Game.Routes;
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
-using Latchkey.Engine.Rendering;
 using Latchkey.Game.Puzzles;
 using Timer = Latchkey.Game.Puzzles.Timer;
 

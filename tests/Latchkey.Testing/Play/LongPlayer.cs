@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Latchkey.Content.Tests.Monkey;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
@@ -7,7 +6,7 @@ using Latchkey.Engine.Physics;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Core;
 
-namespace Latchkey.Content.Tests.LongPlay;
+namespace Latchkey.Testing.Play;
 
 /// <summary>
 /// Hours of play in a short time: one cycle visits every scene of the build order in turn, taps what
@@ -16,7 +15,7 @@ namespace Latchkey.Content.Tests.LongPlay;
 /// frames. It ends with a new game from the main menu, so every cycle starts from the same progress
 /// and plays the same way; what a cycle leaves behind is then a leak, not progress.
 /// </summary>
-internal sealed class LongPlayer(HeadlessHost host, int seed)
+public sealed class LongPlayer(HeadlessHost host, int seed)
 {
     /// <summary>Clock time of one cycle: twenty minutes of play.</summary>
     public const double CycleSeconds = 20 * 60;
@@ -167,7 +166,7 @@ internal sealed class LongPlayer(HeadlessHost host, int seed)
     private void PlayMiniGame(int index)
     {
         // The same hand every cycle, so each cycle plays the room alike.
-        var monkey = new Monkey.Monkey(host, seed + index);
+        var monkey = new Monkey(host, seed + index);
         for (var i = 0; i < MiniGameActions; i++)
         {
             monkey.Act();

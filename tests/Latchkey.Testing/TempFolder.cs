@@ -1,7 +1,6 @@
-using Latchkey.Engine.Logging;
 using Microsoft.Data.Sqlite;
 
-namespace Latchkey.Engine.Tests.Prefs;
+namespace Latchkey.Testing;
 
 /// <summary>A fresh folder for one test's store files, removed afterwards; and a raw look at a store file.</summary>
 public sealed class TempFolder : IDisposable
@@ -45,14 +44,4 @@ public sealed class TempFolder : IDisposable
             Directory.Delete(Path, recursive: true);
         }
     }
-}
-
-/// <summary>Collects the log for the length of a test.</summary>
-public sealed class LogCapture : IDisposable
-{
-    public LogCapture() => Log.AddSink(Sink);
-
-    public CaptureLogSink Sink { get; } = new();
-
-    public void Dispose() => Log.RemoveSink(Sink);
 }

@@ -8,10 +8,9 @@ using Latchkey.Engine.Scenes;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Interaction;
-using Latchkey.Game.Tests.Core;
 using Latchkey.Game.UI;
 
-namespace Latchkey.Game.Tests.UI;
+namespace Latchkey.Testing.Play;
 
 /// <summary>
 /// The Hall with a camera, the interface "UI/Canvas/Inventory" (a column of slots at the right edge,

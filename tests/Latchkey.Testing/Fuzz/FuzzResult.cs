@@ -1,12 +1,12 @@
 using Latchkey.Engine.Content;
 
-namespace Latchkey.Content.Tests.Fuzz;
+namespace Latchkey.Testing.Fuzz;
 
 /// <summary>
 /// How one damaged file fared: <see cref="Fault"/> says what went wrong (null when the load ended
 /// properly), <see cref="Refusal"/> is the load error when the file was refused.
 /// </summary>
-internal sealed record FuzzResult(FuzzTarget Target, string? Fault, ContentException? Refusal)
+public sealed record FuzzResult(FuzzTarget Target, string? Fault, ContentException? Refusal)
 {
     public int Seed { get; init; }
 

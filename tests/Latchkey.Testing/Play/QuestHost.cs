@@ -2,7 +2,7 @@ using Latchkey.Engine.Hosting;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Scenes;
 
-namespace Latchkey.Game.Tests.Core;
+namespace Latchkey.Testing.Play;
 
 /// <summary>A headless world with two rooms (Hall, Kitchen) built in code, started in Hall.</summary>
 public sealed class QuestHost : IDisposable

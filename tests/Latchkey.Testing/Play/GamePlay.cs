@@ -11,7 +11,7 @@ using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.Interaction;
 
-namespace Latchkey.Content.Tests.Game;
+namespace Latchkey.Testing.Play;
 
 /// <summary>
 /// The real game in the headless host, played the way a player does: taps, drags and item uses on

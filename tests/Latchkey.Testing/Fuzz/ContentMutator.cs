@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Latchkey.Content.Tests.Fuzz;
+namespace Latchkey.Testing.Fuzz;
 
 /// <summary>
 /// Damages a content file the ways files get damaged and authors slip: flipped bytes, cut and
@@ -9,7 +9,7 @@ namespace Latchkey.Content.Tests.Fuzz;
 /// large for their fields, nesting far deeper than any room needs. Works on the file's bytes, so
 /// broken UTF-8 and stray NULs come up too. Each change says where it was made, for the failure report.
 /// </summary>
-internal static class ContentMutator
+public static class ContentMutator
 {
     private static readonly string[] Punctuation =
     [

@@ -1,4 +1,4 @@
-namespace Latchkey.Content.Tests.Game;
+namespace Latchkey.Testing.Play;
 
 /// <summary>What a walkthrough plays with.</summary>
 public enum PlayInput

@@ -9,14 +9,14 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
 using Latchkey.Engine.UI;
 
-namespace Latchkey.Content.Tests.Monkey;
+namespace Latchkey.Testing.Play;
 
 /// <summary>
 /// A careless player: random taps, drags, second fingers, keys, tilts, typing and frame times, all
 /// through the same input paths the desktop program feeds. It remembers its last few actions so that
 /// a failure can say what led up to it.
 /// </summary>
-internal sealed class Monkey(HeadlessHost host, int seed)
+public sealed class Monkey(HeadlessHost host, int seed)
 {
     // The buttons that open the options window and the hint dialog (both stop game time while open),
     // aimed at on purpose now and then: a random tap finds them too rarely.

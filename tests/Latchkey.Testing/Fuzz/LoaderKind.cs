@@ -1,7 +1,7 @@
-namespace Latchkey.Content.Tests.Fuzz;
+namespace Latchkey.Testing.Fuzz;
 
 /// <summary>The loader that reads a content file.</summary>
-internal enum LoaderKind
+public enum LoaderKind
 {
     BuildOrder,
     Scene,

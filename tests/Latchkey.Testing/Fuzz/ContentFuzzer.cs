@@ -7,7 +7,7 @@ using Latchkey.Engine.Localization;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Scenes;
 
-namespace Latchkey.Content.Tests.Fuzz;
+namespace Latchkey.Testing.Fuzz;
 
 /// <summary>
 /// Feeds damaged copies of the real content files to every content loader and judges each load: it
@@ -15,7 +15,7 @@ namespace Latchkey.Content.Tests.Fuzz;
 /// scene that is refused must leave the world exactly as it was. Works on a copy of the content
 /// folder, one file damaged at a time and put back after each case.
 /// </summary>
-internal sealed class ContentFuzzer : IDisposable
+public sealed class ContentFuzzer : IDisposable
 {
     /// <summary>Far beyond any honest load; a load that takes longer is reported as a hang.</summary>
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(20);
