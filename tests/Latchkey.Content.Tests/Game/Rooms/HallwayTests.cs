@@ -1,4 +1,6 @@
+using System.Numerics;
 using Latchkey.Content.Tests.Game.Routes;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 
 namespace Latchkey.Content.Tests.Game.Rooms;
@@ -19,6 +21,20 @@ public sealed class HallwayTests
         Assert.Equal(["Lighter"], GamePlay.Held);
         Assert.Equal(1, GamePlay.Candles);
         Assert.Equal(1, GamePlay.Checkpoint("Hallway", "ParlourDoorOpen"));
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void A_pull_on_the_coat_let_go_too_early_jingles_and_asks_for_a_longer_one()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Hallway");
+        var coat = GameObject.Find("Room/Coat")!.Transform.Position + new Vector3(0f, -1.9f, 0f);
+
+        play.Swipe(coat, coat + new Vector3(0f, 1.5f, 0f), () => play.Said.Contains(GamePlay.Text("Hallway/CoatTugged")));
+        Assert.Equal(0, GamePlay.Checkpoint("Hallway", "CoatShaken"));
+
+        HallwayRoute.ShakeTheCoat(play);
         Assert.Empty(play.Host.Problems);
     }
 
