@@ -85,6 +85,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var sound = new AudioOutput();
         var input = new DesktopInput();
         var keyboard = new DesktopKeyboard();
+        var keyboardKeys = new KeyboardKeys();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
         var devices = world.System<DeviceSystem>();
@@ -125,7 +126,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             input.Poll(keys.SteeringWanted);
             if (keyboard.IsVisible)
             {
-                Type(keyboard, input, events);
+                Type(keyboard, keyboardKeys, input, events);
             }
             else
             {
@@ -166,7 +167,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
             FocusRing.Draw(focus, keys.Device);
 
-            KeyboardPanel.Draw(keyboard, fonts);
+            KeyboardPanel.Draw(keyboard, keyboardKeys, fonts);
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
@@ -202,7 +203,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
     // While the text-entry panel is open the keys are its own and the pointers do not reach the game;
     // presses already running end without a click, and a press outside the panel dismisses it.
-    private static void Type(DesktopKeyboard keyboard, DesktopInput input, EventSystem events)
+    private static void Type(DesktopKeyboard keyboard, KeyboardKeys keys, DesktopInput input, EventSystem events)
     {
         foreach (var pointer in events.Pointers)
         {
@@ -213,7 +214,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         keyboard.Poll();
-        var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
+        var text = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
+        keys.Poll(keyboard, input.Pointers, text);
+        var panel = KeyboardKeys.Area(text, KeyboardKeys.Labels(keyboard.Request).Count);
         foreach (var change in input.Pointers)
         {
             if (change.Phase == PointerPhase.Down && !Raylib.CheckCollisionPointRec(change.Position, panel))
