@@ -10,6 +10,7 @@ internal sealed record CommandLine
 
           validate           check every file under content/ and exit (non-zero on errors)
           --data-dir DIR     keep progress, settings, logs and screenshots in DIR
+          --content DIR      read the content from DIR instead of the game's own
           --scene NAME       start in the named scene instead of the first in the build order
           --lang CODE        play in this language (en, ru)
           --windowed         open in a window (the default unless full screen was remembered)
@@ -22,7 +23,9 @@ internal sealed record CommandLine
           --sprites N        sprites the frame-time measurement draws (default 1000)
           --pace N           frame pacing: time N frames of the start scene once it is drawn in full
                              (vsync off), print the percentiles, start-up time and peak memory, exit
-          --dev              development build: reward buttons reward at once, without a video
+          --dev              development build: reward buttons reward at once, without a video;
+                             the content is the repository's content/, and a change to it (or F5)
+                             reloads the current scene
           --autoplay SEED    development: random pointer input from this seed, a frame counter saved
                              each frame and printed once the frame is done (for crash tests)
           --tap PATH         tap the object at PATH once the scene is in (repeatable: one tap every
@@ -35,6 +38,9 @@ internal sealed record CommandLine
     public bool Validate { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>The content folder asked for, or null for the game's own.</summary>
+    public string? Content { get; init; }
 
     public string? Scene { get; init; }
 
@@ -82,6 +88,7 @@ internal sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "validate" => result with { Validate = true },
                 "--data-dir" => result with { DataDir = ParsePath(arg, Value()) },
+                "--content" => result with { Content = ParsePath(arg, Value()) },
                 "--scene" => result with { Scene = Value() },
                 "--lang" => result with { Language = Value() },
                 "--windowed" => result with { Fullscreen = false },

@@ -1,12 +1,21 @@
 namespace Latchkey.Desktop;
 
-/// <summary>Finds the game's content: copied next to the program on build, or in the repository it was built from.</summary>
+/// <summary>
+/// Finds the game's content: the folder given with --content; for a development run (--dev) the
+/// repository's own content/ that authors edit, found above the program; otherwise the copy made
+/// next to the program on build, or the repository's.
+/// </summary>
 internal static class ContentFolder
 {
-    public static string? Find()
+    public static string? Find(string? given = null, bool development = false)
     {
+        if (given is not null)
+        {
+            return Directory.Exists(given) ? Path.GetFullPath(given) : null;
+        }
+
         var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
+        if (!development && Directory.Exists(beside))
         {
             return beside;
         }
@@ -20,6 +29,6 @@ internal static class ContentFolder
             }
         }
 
-        return null;
+        return Directory.Exists(beside) ? beside : null;
     }
 }

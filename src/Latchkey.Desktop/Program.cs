@@ -1,3 +1,4 @@
+using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
@@ -31,16 +32,19 @@ public static class Program
 
         // Content names the game's components; the engine learns of them here.
         ContentTypes.Register(typeof(SimpleQuest).Assembly);
-        var contentRoot = ContentFolder.Find();
+        var contentRoot = ContentFolder.Find(options.Content, options.Development);
         if (contentRoot is null)
         {
-            Console.Error.WriteLine("latchkey: the content folder was not found next to the program or in the repository it was built from");
+            Console.Error.WriteLine(options.Content is { } given
+                ? $"latchkey: there is no content folder '{given}'"
+                : "latchkey: the content folder was not found next to the program or in the repository it was built from");
             return 2;
         }
 
         if (options.Validate)
         {
-            return ValidateCommand.Run(contentRoot, Console.Out);
+            RoomShapes.Print(contentRoot, Console.Out);
+            return ValidateCommand.Run(contentRoot, Console.Out, new SvgDrawingChecker());
         }
 
         ContentSceneSource scenes;

@@ -52,7 +52,7 @@ public sealed class AnimationClip : IAsset<AnimationClip>
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(assetPath);
-        var file = Path.Combine(contentRoot, assetPath);
+        var file = Content.ContentPath.Full(contentRoot, assetPath);
         if (!File.Exists(file))
         {
             throw new Content.ContentException(assetPath, 0, 0, "no such clip file");

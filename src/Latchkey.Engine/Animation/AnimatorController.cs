@@ -47,7 +47,7 @@ public sealed class AnimatorController : IAsset<AnimatorController>
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(assetPath);
-        var file = Path.Combine(contentRoot, assetPath);
+        var file = ContentPath.Full(contentRoot, assetPath);
         if (!File.Exists(file))
         {
             throw new ContentException(assetPath, 0, 0, "no such controller file");

@@ -120,7 +120,7 @@ internal sealed class YamlDoc(string file)
     /// <summary>Reads a content file, or explains that it is missing.</summary>
     public static string ReadText(string contentRoot, string assetPath)
     {
-        var full = Path.Combine(contentRoot, assetPath);
+        var full = ContentPath.Full(contentRoot, assetPath);
         if (!System.IO.File.Exists(full))
         {
             throw new ContentException(assetPath, 0, 0, "file not found under " + contentRoot);

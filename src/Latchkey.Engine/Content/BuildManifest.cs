@@ -11,10 +11,11 @@ internal sealed class BuildManifest
 {
     public const string FileName = "build.yaml";
 
-    private BuildManifest(List<string> names, Dictionary<string, string> files)
+    private BuildManifest(List<string> names, Dictionary<string, string> files, Dictionary<string, (int Line, int Column)> lines)
     {
         Names = names;
         Files = files;
+        Places = lines;
     }
 
     public IReadOnlyList<string> Names { get; }
@@ -22,12 +23,16 @@ internal sealed class BuildManifest
     /// <summary>Each scene's file under the content folder, by scene name.</summary>
     public IReadOnlyDictionary<string, string> Files { get; }
 
+    /// <summary>Where build.yaml names each scene.</summary>
+    public IReadOnlyDictionary<string, (int Line, int Column)> Places { get; }
+
     /// <summary>The build order, with every problem (a missing file, a name used twice) added to the list.</summary>
     public static BuildManifest Read(string contentRoot, List<ContentException> errors)
     {
         var names = new List<string>();
         var files = new Dictionary<string, string>(StringComparer.Ordinal);
-        var manifest = new BuildManifest(names, files);
+        var lines = new Dictionary<string, (int Line, int Column)>(StringComparer.Ordinal);
+        var manifest = new BuildManifest(names, files, lines);
         var full = Path.Combine(contentRoot, FileName);
         if (!File.Exists(full))
         {
@@ -54,7 +59,11 @@ internal sealed class BuildManifest
 
             var name = Path.GetFileName(path);
             var file = $"scenes/{path}.yaml";
-            if (files.ContainsKey(name))
+            if (!ContentPath.TryFull(contentRoot, file, out _))
+            {
+                errors.Add(new ContentException(FileName, line, column, $"the scene '{path}' leads out of the scenes folder: write the path of a file under scenes/"));
+            }
+            else if (files.ContainsKey(name))
             {
                 errors.Add(new ContentException(FileName, line, column, $"two scenes are named '{name}' ({files[name]} and {file}): scene names must differ"));
             }
@@ -66,6 +75,7 @@ internal sealed class BuildManifest
             {
                 names.Add(name);
                 files[name] = file;
+                lines[name] = (line, column);
             }
         }
 

@@ -168,7 +168,7 @@ internal static class CallbackReaders
 
         public AuthoredCall Make(BuildContext context)
         {
-            object target = Component == ObjectItself ? context.Objects[Object] : context.Component(Object, Component);
+            object target = Component == ObjectItself ? context.Object(Object) : context.Component(Object, Component);
             return new AuthoredCall(target, Method, Arg?.Invoke(context), PassValue);
         }
     }

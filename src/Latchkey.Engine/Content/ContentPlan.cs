@@ -29,18 +29,6 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
         {
             var plan = Objects[i];
             var under = plan.Parent >= 0 ? built[plan.Parent].Transform : parent;
-            if (plan.Prefab is not null)
-            {
-                built[i] = Place(plan, scene, under);
-                components[i] = [.. built[i].Components.Skip(1)];
-                if (plan.Parent < 0)
-                {
-                    roots.Add(built[i]);
-                }
-
-                continue;
-            }
-
             var go = new GameObject(plan.Name, scene, active: false) { Tag = plan.Tag };
             if (under is not null)
             {
@@ -79,7 +67,7 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
                     field.Set!(component, value(context));
                 }
 
-                if (!plans[c].Enabled && component is Behaviour b)
+                if (plans[c].Enabled == false && component is Behaviour b)
                 {
                     b.Enabled = false;
                 }
@@ -88,11 +76,6 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
 
         for (var i = 0; i < Objects.Length; i++)
         {
-            if (Objects[i].Prefab is not null)
-            {
-                continue;
-            }
-
             foreach (var component in components[i])
             {
                 built[i].AddComponent(component);
@@ -109,33 +92,5 @@ internal sealed class ContentPlan(string file, string name, ObjectPlan[] objects
         }
 
         return roots;
-    }
-
-    private static GameObject Place(ObjectPlan plan, Scene scene, Transform? under)
-    {
-        var go = plan.Prefab!.BuildPlaced(scene, under);
-        go.Name = plan.Name;
-        if (plan.Tag != "Untagged")
-        {
-            go.Tag = plan.Tag;
-        }
-
-        go.SetActiveSelfOnly(plan.Active && go.ActiveSelf);
-        if (plan.PositionGiven)
-        {
-            go.Transform.LocalPosition = plan.Position;
-        }
-
-        if (plan.RotationGiven)
-        {
-            go.Transform.LocalRotation = plan.Rotation;
-        }
-
-        if (plan.ScaleGiven)
-        {
-            go.Transform.LocalScale = plan.Scale;
-        }
-
-        return go;
     }
 }

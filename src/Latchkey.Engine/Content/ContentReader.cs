@@ -16,7 +16,8 @@ internal sealed class ContentReader
 {
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "position", "rotation", "scale", "components", "children", "prefab"];
     private readonly List<ObjectPlan> objects = [];
-    private readonly List<(int Object, ContentTypeInfo Type, YamlMappingNode Node)> componentNodes = [];
+    // Each component entry of the file; Changes is the placed prefab component it changes, or -1 for one it adds.
+    private readonly List<(int Object, ContentTypeInfo Type, YamlMappingNode Node, int Changes, string? PrefabSource)> componentNodes = [];
     private readonly Dictionary<string, int> byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> byId = new(StringComparer.Ordinal);
     private readonly List<ContentException> errors;
@@ -40,7 +41,12 @@ internal sealed class ContentReader
         string text;
         try
         {
-            text = System.IO.File.ReadAllText(Path.Combine(contentRoot, file));
+            text = System.IO.File.ReadAllText(ContentPath.Full(contentRoot, file));
+        }
+        catch (ContentException e)
+        {
+            errors.Add(e);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -200,7 +206,16 @@ internal sealed class ContentReader
             throw scope.Error(node, $"the {type.Name} '{path}' cannot be loaded: no content folder is set");
         }
 
-        var full = Path.Combine(root, path);
+        string full;
+        try
+        {
+            full = ContentPath.Full(root, path);
+        }
+        catch (ContentException e)
+        {
+            throw scope.Error(node, e.Problem);
+        }
+
         if (!System.IO.File.Exists(full) && !Directory.Exists(full))
         {
             var folder = Path.GetDirectoryName(full);
@@ -326,7 +341,12 @@ internal sealed class ContentReader
 
         // A placed prefab is named after its root unless the entry names it.
         var name = nameNode is null ? prefab?.Name : Text(nameNode);
-        if (name is null || name.Contains('/', StringComparison.Ordinal))
+        if (name is null && prefabNode is not null && prefab is null)
+        {
+            // The prefab's own error says it all.
+            name = "?";
+        }
+        else if (name is null || name.Contains('/', StringComparison.Ordinal))
         {
             errors.Add(scope.Error(nameNode ?? map, name is null ? "this object has no name" : $"the name '{name}' contains '/', which separates names in paths"));
             name ??= "?";
@@ -334,16 +354,44 @@ internal sealed class ContentReader
 
         var path = parentPath is null ? name : parentPath + "/" + name;
         var index = objects.Count;
-        var plan = new ObjectPlan { Name = name, Path = path, Parent = parent, Prefab = prefab };
         if (prefab is not null)
         {
-            plan.ComponentTypes.AddRange(prefab.RootComponentTypes);
+            Place(prefab, name, path, parent);
+        }
+        else
+        {
+            objects.Add(new ObjectPlan { Name = name, Path = path, Parent = parent, Source = $"{File}:{map.Start.Line}:{map.Start.Column}" });
+            Register(path, index);
         }
 
-        objects.Add(plan);
-        byPath[path] = byPath.ContainsKey(path) ? -1 : index;
-        scope = scope with { ObjectPath = path };
+        // When the prefab itself is bad its changes cannot be checked: the prefab's own error says why.
+        ReadKeys(index, map, skipTree: prefabNode is not null && prefab is null);
+    }
 
+    // The instance's objects join this file's, under the entry's name, so that the entry's changes and the
+    // rest of the file can reach any of them by path; their own values keep pointing inside the instance.
+    private void Place(Prefab prefab, string name, string path, int parent)
+    {
+        var offset = objects.Count;
+        var inner = prefab.Plan.Objects;
+        var rootPath = inner[0].Path;
+        for (var j = 0; j < inner.Length; j++)
+        {
+            var o = inner[j];
+            var placed = j == 0
+                ? o.PlacedAt(name, path, parent, offset)
+                : o.PlacedAt(o.Name, path + o.Path[rootPath.Length..], offset + o.Parent, offset);
+            objects.Add(placed);
+            Register(placed.Path, offset + j);
+        }
+    }
+
+    private void Register(string path, int index) => byPath[path] = byPath.ContainsKey(path) ? -1 : index;
+
+    private void ReadKeys(int index, YamlMappingNode map, bool skipTree = false)
+    {
+        var plan = objects[index];
+        var scope = new ReadScope(this, plan.Path, null, null, plan.FromPrefab ? plan.Source : null);
         YamlSequenceNode? children = null;
         foreach (var (keyNode, value) in map.Children)
         {
@@ -355,8 +403,8 @@ internal sealed class ContentReader
                 {
                     case "name" or "prefab":
                         break;
-                    case "components" or "children" when prefabNode is not null:
-                        throw at.Error(keyNode, $"a placed prefab takes only name, id, tag, active, position, rotation and scale; its '{key}' come from the prefab file");
+                    case "components" or "children" when skipTree:
+                        break;
                     case "id":
                         var id = Text(value)?.TrimStart('#') ?? throw at.Error(value, $"expected an id, found {Describe(value)}");
                         if (byId.TryGetValue(id, out var other))
@@ -375,15 +423,12 @@ internal sealed class ContentReader
                         break;
                     case "position":
                         plan.Position = ValueReaders.ReadVector3(value, at, 0f);
-                        plan.PositionGiven = true;
                         break;
                     case "rotation":
                         plan.Rotation = ValueReaders.ReadRotation(value, at);
-                        plan.RotationGiven = true;
                         break;
                     case "scale":
                         plan.Scale = value is YamlScalarNode ? new System.Numerics.Vector3(ValueReaders.ReadFloat(value, at)) : ValueReaders.ReadVector3(value, at, 1f);
-                        plan.ScaleGiven = true;
                         break;
                     case "components":
                         ReadComponents(index, value, at);
@@ -401,10 +446,54 @@ internal sealed class ContentReader
             }
         }
 
+        // The prefab's own children were placed before any the entry adds.
+        var placedChildren = objects.Count;
         foreach (var child in children?.Children ?? [])
         {
-            ReadObject(child, index, path);
+            if (plan.FromPrefab && PlacedChild(index, placedChildren, child, scope) is { } changed)
+            {
+                ReadKeys(changed, (YamlMappingNode)child);
+            }
+            else
+            {
+                ReadObject(child, index, plan.Path);
+            }
         }
+    }
+
+    /// <summary>
+    /// The prefab's child that a placement's child entry changes (one of its name, without a prefab of its
+    /// own), or -1 for a new child; a new child with nothing in it is taken for a misspelt name.
+    /// </summary>
+    private int? PlacedChild(int parent, int before, YamlNode entry, ReadScope scope)
+    {
+        if (entry is not YamlMappingNode map || map.Children.Any(kv => Text(kv.Key) == "prefab"))
+        {
+            return null;
+        }
+
+        var name = map.Children.FirstOrDefault(kv => Text(kv.Key) == "name").Value is { } n ? Text(n) : null;
+        var existing = Enumerable.Range(0, before).Where(i => objects[i].Parent == parent && objects[i].FromPrefab).ToList();
+        var named = existing.Where(i => objects[i].Name == name).ToList();
+        if (named.Count > 1)
+        {
+            errors.Add(scope.Error(map, $"the prefab's object '{objects[parent].Path}' has {named.Count} children named '{name}': change the prefab so that their names differ"));
+            return null;
+        }
+
+        if (named.Count == 1)
+        {
+            return named[0];
+        }
+
+        if (name is not null && !map.Children.Any(kv => Text(kv.Key) is "components" or "children"))
+        {
+            var names = existing.Select(i => objects[i].Name).ToList();
+            var hint = NameSuggestions.Hint(name, names) is { Length: > 0 } h ? h : names.Count == 0 ? " (it has no children)" : $" (its children: {string.Join(", ", names)})";
+            errors.Add(scope.Error(map, $"the prefab's object '{objects[parent].Path}' has no child '{name}' to change{hint}; a child added here needs components or children"));
+        }
+
+        return null;
     }
 
     private void ReadComponents(int objectIndex, YamlNode node, ReadScope scope)
@@ -419,6 +508,10 @@ internal sealed class ContentReader
             throw scope.Error(node, $"'components' is a list of components, each starting with type:, found {Describe(node)}");
         }
 
+        // In a placement, the n-th entry of a type changes the prefab object's n-th component of that type; the rest are added.
+        var plan = objects[objectIndex];
+        var inherited = plan.FromPrefab ? plan.Components.Length : 0;
+        var seen = new Dictionary<Type, int>();
         foreach (var item in list.Children)
         {
             if (item is not YamlMappingNode map || map.Children.FirstOrDefault(kv => Text(kv.Key) == "type").Value is not { } typeNode)
@@ -441,14 +534,21 @@ internal sealed class ContentReader
             }
 
             var info = ContentTypeInfo.Of(type);
-            if (info.Create is null)
+            var nth = seen.GetValueOrDefault(type);
+            seen[type] = nth + 1;
+            var changes = Enumerable.Range(0, inherited).Where(i => plan.ComponentTypes[i].Type == type).Skip(nth).DefaultIfEmpty(-1).First();
+            if (changes < 0 && info.Create is null)
             {
                 errors.Add(scope.Error(typeNode, $"{typeName} cannot be created from content: it has no constructor without parameters"));
                 continue;
             }
 
-            objects[objectIndex].ComponentTypes.Add(info);
-            componentNodes.Add((objectIndex, info, map));
+            if (changes < 0)
+            {
+                plan.ComponentTypes.Add(info);
+            }
+
+            componentNodes.Add((objectIndex, info, map, changes, scope.PrefabSource));
         }
     }
 
@@ -457,14 +557,28 @@ internal sealed class ContentReader
         var byObject = componentNodes.ToLookup(c => c.Object);
         for (var i = 0; i < objects.Count; i++)
         {
-            objects[i].Components = [.. byObject[i].Select(c => BindComponent(objects[i], c.Type, c.Node))];
+            var components = objects[i].Components.ToList();
+            foreach (var (_, type, node, changes, prefabSource) in byObject[i])
+            {
+                var bound = BindComponent(objects[i], type, node, prefabSource);
+                if (changes >= 0)
+                {
+                    components[changes] = components[changes].With(bound);
+                }
+                else
+                {
+                    components.Add(bound);
+                }
+            }
+
+            objects[i].Components = [.. components];
         }
     }
 
-    private ComponentPlan BindComponent(ObjectPlan obj, ContentTypeInfo info, YamlMappingNode map)
+    private ComponentPlan BindComponent(ObjectPlan obj, ContentTypeInfo info, YamlMappingNode map, string? prefabSource)
     {
-        var scope = new ReadScope(this, obj.Path, ContentTypes.ContentName(info.Type), null);
-        var enabled = true;
+        var scope = new ReadScope(this, obj.Path, ContentTypes.ContentName(info.Type), null, prefabSource);
+        bool? enabled = null;
         var fields = new List<(ContentFieldInfo, ValueMaker)>(map.Children.Count);
         foreach (var (keyNode, value) in map.Children)
         {

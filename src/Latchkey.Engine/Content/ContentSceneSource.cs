@@ -27,6 +27,14 @@ public sealed class ContentSceneSource : ISceneSource
     /// <summary>A scene's file under the content folder ("scenes/dev/Start.yaml").</summary>
     public string FileOf(string sceneName) => manifest.Files[sceneName];
 
+    /// <summary>The line and column of build.yaml that name the scene.</summary>
+    public (int Line, int Column) PlaceOf(string sceneName) => manifest.Places[sceneName];
+
+    /// <summary>Every object of the scene, its prefabs' objects included, with its component types; throws the first <see cref="ContentException"/> of a bad scene.</summary>
+    public IReadOnlyList<ObjectOutline> Outline(string sceneName) =>
+        [.. ContentReader.Load(ContentRoot, FileOf(sceneName), ContentKind.Scene, ContentAssets.For(ContentRoot)).Objects
+            .Select(o => new ObjectOutline(o.Path, [.. o.ComponentTypes.Select(c => c.Type)]))];
+
     /// <summary>Reads and checks a whole scene; throws the first <see cref="ContentException"/> found. Safe on a worker thread.</summary>
     public IPreparedScene Prepare(string name) =>
         ContentReader.Load(ContentRoot, FileOf(name), ContentKind.Scene, ContentAssets.For(ContentRoot));

@@ -74,11 +74,12 @@ public sealed class ContentValidator
             && string.Equals(other.Folder, checker.Folder, StringComparison.Ordinal)
             && file.EndsWith(other.Extension, StringComparison.Ordinal));
 
+    // An empty folder is the top of the content folder alone (build.yaml), not the whole tree.
     private IEnumerable<string> FilesUnder(string folder, string extension)
     {
         var full = Path.Combine(root, folder);
         return Directory.Exists(full)
-            ? Directory.EnumerateFiles(full, "*" + extension, SearchOption.AllDirectories)
+            ? Directory.EnumerateFiles(full, "*" + extension, folder.Length == 0 ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
                 .Order(StringComparer.Ordinal)
             : [];

@@ -7,7 +7,7 @@ namespace Latchkey.Engine.Content;
 /// </summary>
 public interface IContentChecker
 {
-    /// <summary>The folder under content/ whose files (at any depth) this checker reads, e.g. "anim".</summary>
+    /// <summary>The folder under content/ whose files (at any depth) this checker reads, e.g. "anim"; empty for the files at the top of content/ (build.yaml).</summary>
     string Folder { get; }
 
     /// <summary>The file name ending it reads, e.g. ".yaml"; a file whose longer ending another checker of the folder claims (".controller.yaml") goes to that one.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Latchkey.Engine.Content;
 
-/// <summary>A checked object of a file, in file order (parents before children).</summary>
+/// <summary>A checked object of a file, in file order (parents before children); a placed prefab's objects are among them.</summary>
 internal sealed class ObjectPlan
 {
     public required string Name { get; init; }
@@ -11,6 +11,9 @@ internal sealed class ObjectPlan
 
     /// <summary>Index of the parent in the file's object list; -1 for a root.</summary>
     public required int Parent { get; init; }
+
+    /// <summary>Where the object is written ("prefabs/ui/Arrow.yaml:4:5"), for errors in a placement that changes it.</summary>
+    public required string Source { get; init; }
 
     public string? Id { get; set; }
 
@@ -29,13 +32,27 @@ internal sealed class ObjectPlan
 
     public ComponentPlan[] Components { get; set; } = [];
 
-    /// <summary>A prefab placed here: the object is an instance of it, with this entry's name, activity and placement.</summary>
-    public Prefab? Prefab { get; set; }
+    /// <summary>True for an object that came from a placed prefab: a placement may change it and add to it.</summary>
+    public bool FromPrefab { get; init; }
 
-    /// <summary>Which of position, rotation and scale the file gives (a placed prefab keeps its own for the others).</summary>
-    public bool PositionGiven { get; set; }
-
-    public bool RotationGiven { get; set; }
-
-    public bool ScaleGiven { get; set; }
+    /// <summary>A copy for a prefab instance placed in another file, its values counting from <paramref name="offset"/>.</summary>
+    public ObjectPlan PlacedAt(string name, string path, int parent, int offset)
+    {
+        var copy = new ObjectPlan
+        {
+            Name = name,
+            Path = path,
+            Parent = parent,
+            Source = Source,
+            FromPrefab = true,
+            Tag = Tag,
+            Active = Active,
+            Position = Position,
+            Rotation = Rotation,
+            Scale = Scale,
+            Components = [.. Components.Select(c => c.Placed(offset))],
+        };
+        copy.ComponentTypes.AddRange(ComponentTypes);
+        return copy;
+    }
 }

@@ -1,6 +1,5 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Resources;
-using Latchkey.Engine.Scenes;
 
 namespace Latchkey.Engine.Content;
 
@@ -46,11 +45,8 @@ public sealed class Prefab : IAsset<Prefab>
         }
     }
 
-    /// <summary>The component types of the prefab's root, in order (what references to a placed instance can name).</summary>
-    internal IReadOnlyList<ContentTypeInfo> RootComponentTypes => plan.Objects[0].ComponentTypes;
-
-    /// <summary>Builds an instance that stays inactive until the tree it is placed in is activated.</summary>
-    internal GameObject BuildPlaced(Scene scene, Transform? parent) => plan.Build(scene, parent, activate: false)[0];
+    /// <summary>The checked file, whose objects a scene or prefab placing this one takes in as its own.</summary>
+    internal ContentPlan Plan => plan;
 
     /// <summary>True when the root object carries a component of type T (or implementing T).</summary>
     public bool RootHas<T>() where T : class => plan.Objects[0].ComponentTypes.Any(c => typeof(T).IsAssignableFrom(c.Type));

@@ -156,7 +156,7 @@ internal static class ValueReaders
                 }
 
                 var index = scope.Reader.ResolveObject(node, scope);
-                return context => context.Objects[index];
+                return context => context.Object(index);
             };
         }
 

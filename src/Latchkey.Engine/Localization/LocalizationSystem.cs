@@ -1,4 +1,5 @@
 using System.Globalization;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 
@@ -157,7 +158,15 @@ public sealed class LocalizationSystem : WorldSystem
 
         foreach (var file in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
         {
-            Add(TermTable.Load(root!, "i18n/" + Path.GetFileName(file)));
+            // A broken table is a content error like any other: said once, and its terms show as "[Term]".
+            try
+            {
+                Add(TermTable.Load(root!, "i18n/" + Path.GetFileName(file)));
+            }
+            catch (ContentException e)
+            {
+                Log.Error(e.Message);
+            }
         }
     }
 

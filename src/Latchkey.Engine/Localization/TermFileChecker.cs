@@ -2,7 +2,7 @@ using Latchkey.Engine.Content;
 
 namespace Latchkey.Engine.Localization;
 
-/// <summary>The validator reads every term table.</summary>
+/// <summary>The validator reads every term table and wants every term in every language.</summary>
 public sealed class TermFileChecker : IContentChecker
 {
     public string Folder => "i18n";
@@ -13,13 +13,11 @@ public sealed class TermFileChecker : IContentChecker
     {
         try
         {
-            TermTable.Load(contentRoot, file);
+            return TermTable.Load(contentRoot, file).MissingTranslations;
         }
         catch (ContentException e)
         {
             return [e];
         }
-
-        return [];
     }
 }

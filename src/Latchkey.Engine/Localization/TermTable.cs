@@ -9,6 +9,7 @@ namespace Latchkey.Engine.Localization;
 public sealed class TermTable
 {
     private readonly Dictionary<string, string[]> terms = new(StringComparer.Ordinal);
+    private readonly List<ContentException> missing = [];
 
     private TermTable(string file, string[] languages)
     {
@@ -22,6 +23,9 @@ public sealed class TermTable
     public IReadOnlyList<string> Languages { get; }
 
     public IEnumerable<string> Terms => terms.Keys;
+
+    /// <summary>Every empty or absent cell, at its place: the game shows such a term as "[Term]", the validator reports it.</summary>
+    public IReadOnlyList<ContentException> MissingTranslations => missing;
 
     /// <summary>The translation of a term in a language; false when either is missing or the cell is empty.</summary>
     public bool TryGet(string term, string language, out string text)
@@ -41,7 +45,7 @@ public sealed class TermTable
 
     public static TermTable Load(string contentRoot, string assetPath)
     {
-        var full = Path.Combine(contentRoot, assetPath);
+        var full = ContentPath.Full(contentRoot, assetPath);
         if (!System.IO.File.Exists(full))
         {
             throw new ContentException(assetPath, 0, 0, "file not found under " + contentRoot);
@@ -95,6 +99,11 @@ public sealed class TermTable
             for (var i = 0; i < cells.Length; i++)
             {
                 cells[i] = i + 1 < row.Count ? row[i + 1].Text : string.Empty;
+                if (cells[i].Length == 0)
+                {
+                    var (line, column) = i + 1 < row.Count ? (row[i + 1].Line, row[i + 1].Column) : (row[^1].Line, row[^1].Column + row[^1].Text.Length);
+                    table.missing.Add(new ContentException(file, line, column, $"the term '{term}' has no '{languages[i]}' translation"));
+                }
             }
 
             table.terms[term] = cells;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.RegularExpressions;
 using System.Xml;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Resources;
@@ -15,6 +16,8 @@ namespace Latchkey.Engine.Rendering;
 public sealed class Sprite : IAsset<Sprite>
 {
     public const float DefaultPixelsPerUnit = 100f;
+
+    private static readonly Regex UrlToAFile = new(@"url\(\s*['""]?(?!#)", RegexOptions.CultureInvariant);
 
     public Sprite(string assetPath, float width, float height, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
     {
@@ -50,13 +53,14 @@ public sealed class Sprite : IAsset<Sprite>
     {
         ArgumentNullException.ThrowIfNull(contentRoot);
         ArgumentNullException.ThrowIfNull(assetPath);
-        var file = Path.Combine(contentRoot, assetPath);
+        var file = ContentPath.Full(contentRoot, assetPath);
         if (!File.Exists(file))
         {
             throw new ContentException(assetPath, 0, 0, "the sprite file does not exist");
         }
 
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
+        // No document type: our pictures never need one, and its entities could expand without bound.
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
         using var reader = XmlReader.Create(file, settings);
         var lineInfo = (IXmlLineInfo)reader;
         try
@@ -65,7 +69,7 @@ public sealed class Sprite : IAsset<Sprite>
         }
         catch (XmlException e)
         {
-            throw new ContentException(assetPath, e.LineNumber, e.LinePosition, $"not readable as SVG: {e.Message}");
+            throw NotReadable(assetPath, file, e);
         }
 
         ContentException Bad(string problem) => new(assetPath, lineInfo.LineNumber, lineInfo.LinePosition, problem);
@@ -110,7 +114,58 @@ public sealed class Sprite : IAsset<Sprite>
             pivot = new Vector2(px, py);
         }
 
+        // The whole file is read, so that a picture broken further down fails here and not when drawn.
+        try
+        {
+            do
+            {
+                if (reader.NodeType == XmlNodeType.Element && OutsideReference(reader) is { } outside)
+                {
+                    throw Bad($"the picture refers to '{outside}': a picture may refer only to parts of itself (href=\"#id\", url(#id)) or data: text");
+                }
+            }
+            while (reader.Read());
+        }
+        catch (XmlException e)
+        {
+            throw NotReadable(assetPath, file, e);
+        }
+
         return new Sprite(assetPath.Replace('\\', '/'), width.Value, height.Value, ppu, pivot);
+    }
+
+    // Drawing follows references to files wherever they lead; content keeps every picture whole in its own file.
+    private static string? OutsideReference(XmlReader reader)
+    {
+        string? found = null;
+        for (var more = reader.MoveToFirstAttribute(); more && found is null; more = reader.MoveToNextAttribute())
+        {
+            var value = reader.Value.Trim();
+            var outside = reader.LocalName == "href"
+                ? !value.StartsWith('#') && !value.StartsWith("data:", StringComparison.Ordinal)
+                : UrlToAFile.IsMatch(value);
+            found = outside ? value : null;
+        }
+
+        reader.MoveToElement();
+        return found;
+    }
+
+    // The reader's messages go on to tell programmers which setting to change: the first sentence is the author's.
+    // A refused document type comes without a place; it is where the file declares it.
+    private static ContentException NotReadable(string assetPath, string file, XmlException e)
+    {
+        var end = e.Message.IndexOf(". ", StringComparison.Ordinal);
+        var problem = end < 0 ? e.Message.TrimEnd('.') : e.Message[..end];
+        var (line, column) = (e.LineNumber, e.LinePosition);
+        if (line == 0)
+        {
+            var lines = File.ReadLines(file).Select((text, i) => (Text: text, Line: i + 1));
+            var declared = lines.FirstOrDefault(l => l.Text.Contains("<!DOCTYPE", StringComparison.Ordinal));
+            (line, column) = declared.Text is null ? (0, 0) : (declared.Line, declared.Text.IndexOf("<!DOCTYPE", StringComparison.Ordinal) + 1);
+        }
+
+        return new ContentException(assetPath, line, column, $"not readable as SVG: {problem}");
     }
 
     private static Vector2? ParseViewBox(string? text, Func<string, ContentException> bad)

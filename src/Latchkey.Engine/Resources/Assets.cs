@@ -29,6 +29,8 @@ public sealed class Assets(string? contentRoot)
         }
 
         var normalised = assetPath.Replace('\\', '/');
+        // A path from content never reads anything outside the content folder.
+        ContentPath.Full(contentRoot, normalised);
         return cache.GetOrAdd((assetType, normalised), static (key, root) => LoaderFor(key.Item1)(root, key.Item2), contentRoot);
     }
 

@@ -37,4 +37,17 @@ public sealed class TermTableTests
         Assert.Equal(("i18n/bad.csv", line, column), (e.File, e.Line, e.Column));
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("term,en,ru\nNewGame,New game\n", 2, 17, "the term 'NewGame' has no 'ru' translation")]
+    [InlineData("term,en,ru\nNewGame,,Новая игра\n", 2, 9, "the term 'NewGame' has no 'en' translation")]
+    [InlineData("term,en,ru\nNewGame,\"New, game\",\n", 2, 21, "the term 'NewGame' has no 'ru' translation")]
+    public void A_missing_translation_keeps_the_table_and_is_reported_at_its_place(string text, int line, int column, string problem)
+    {
+        var table = TermTable.Parse(text, "i18n/ui.csv");
+
+        var gap = Assert.Single(table.MissingTranslations);
+        Assert.Equal(("i18n/ui.csv", line, column, problem), (gap.File, gap.Line, gap.Column, gap.Problem));
+        Assert.True(table.Contains("NewGame"));
+    }
 }

@@ -54,4 +54,32 @@ public sealed class SpriteTests : IDisposable
         var e = Assert.Throws<ContentException>(() => Sprite.Load(root, "art/none.svg"));
         Assert.Contains("does not exist", e.Message, StringComparison.Ordinal);
     }
+
+    public static TheoryData<string, byte[], int, string> Undrawable => new()
+    {
+        {
+            "an entity bomb",
+            System.Text.Encoding.UTF8.GetBytes("<?xml version=\"1.0\"?>\n<!DOCTYPE svg [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\"><!ENTITY c \"&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;\">]>\n<svg width=\"9\" height=\"9\"><text>&c;&c;&c;</text></svg>"),
+            2,
+            "DTD is prohibited"
+        },
+        { "random bytes", [.. Enumerable.Range(0, 600).Select(i => (byte)((i * 7919) ^ (i >> 3)))], 1, "not readable as SVG" },
+        { "random bytes after a good start", [.. "<svg width=\"9\" height=\"9\">\n"u8.ToArray(), 0xFF, 0xFE, 0x00, 0x81, 0x3C, 0x07], 2, "not readable as SVG" },
+        { "a picture from outside", "<svg width=\"9\" height=\"9\">\n<image href=\"/etc/hostname\"/></svg>"u8.ToArray(), 2, "refers to '/etc/hostname'" },
+        { "a pattern from outside", "<svg width=\"9\" height=\"9\">\n<rect fill=\"url( 'x.svg#p')\"/></svg>"u8.ToArray(), 2, "refers to" },
+        { "a second picture after the first", "<svg width=\"9\" height=\"9\"/>\n<svg width=\"9\" height=\"9\"/>"u8.ToArray(), 2, "not readable as SVG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undrawable))]
+    public void A_file_that_is_no_drawable_svg_all_through_is_refused_when_read(string what, byte[] bytes, int line, string problem)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "art"));
+        File.WriteAllBytes(Path.Combine(root, "art", "s.svg"), bytes);
+
+        var e = Assert.Throws<ContentException>(() => Sprite.Load(root, "art/s.svg"));
+
+        Assert.True(e.Problem.Contains(problem, StringComparison.Ordinal), $"{what}: {e.Message}");
+        Assert.Equal(("art/s.svg", line), (e.File, e.Line));
+    }
 }
