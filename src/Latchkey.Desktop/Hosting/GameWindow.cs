@@ -66,7 +66,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         Raylib.SetTargetFPS(timed ? 0 : settings.FrameCap);
         try
         {
-            return Loop();
+            return Loop(timed);
         }
         finally
         {
@@ -74,7 +74,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
     }
 
-    private int Loop()
+    private int Loop(bool timed)
     {
         using var sprites = new SpriteTextures(contentRoot);
         using var fonts = new FontBook();
@@ -100,6 +100,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var keys = world.System<GameKeys>();
         var focus = world.System<KeyFocus>();
         var controls = new KeyControls();
+        // The window as it starts; the options' display page changes it from there.
+        var display = world.System<DisplayMode>();
+        display.FullScreen = IsFullscreen;
+        display.Vsync = settings.Vsync;
+        display.FrameCap = settings.FrameCap;
+        var displayApplied = display.Revision;
         if (measurer is not null)
         {
             world.System<UISystem>().TextMeasurer = measurer;
@@ -121,7 +127,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys();
+            HandleWindowKeys(display, ref displayApplied);
             world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll(keys.SteeringWanted);
             if (keyboard.IsVisible)
@@ -154,6 +160,12 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
             autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
             world.Frame();
+            if (display.Revision != displayApplied)
+            {
+                Apply(display, timed);
+                displayApplied = display.Revision;
+            }
+
             autoplay?.AfterFrame();
             sound.Apply(audio.Voices);
             sprites.UploadFinished();
@@ -253,13 +265,38 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys()
+    private void HandleWindowKeys(DisplayMode display, ref int applied)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
+            // The game's display page shows it as it now is; nothing to apply back.
+            display.FullScreen = IsFullscreen;
+            applied = display.Revision;
         }
+    }
+
+    // A change from the options' display page: the window follows it, and remembers it for the next start.
+    private void Apply(DisplayMode display, bool timed)
+    {
+        if (display.FullScreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        if (display.Vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(timed ? 0 : display.FrameCap);
+        settings = settings with { Vsync = display.Vsync, FrameCap = display.FrameCap };
+        settings.Save(dataDir);
     }
 
     private void ToggleFullscreen()

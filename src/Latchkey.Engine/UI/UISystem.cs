@@ -24,6 +24,12 @@ public sealed class UISystem : WorldSystem
     /// <summary>Answers which interface element lies under a screen point.</summary>
     public IPointerRaycaster Raycaster => raycaster ??= new UIRaycaster(this);
 
+    /// <summary>
+    /// How much larger than authored every text is drawn (the player's text size, 1 as authored). A text
+    /// that would not fit its box at that size grows only as far as the box allows.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Font metrics for texts; the desktop replaces the estimate with the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
 
