@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian or Ubuntu machine (idempotent).
-# The .NET SDK is expected on PATH; NuGet packages restore by themselves.
+# The .NET SDK is expected on PATH; NuGet packages restore by themselves. ImageMagick's import
+# photographs a running window for the live-reload test.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xdotool)
+packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2 alsa-utils fontconfig libfontconfig1 fonts-dejavu-core libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 xdotool imagemagick zip)
 
 missing=()
 if command -v dpkg-query >/dev/null 2>&1; then

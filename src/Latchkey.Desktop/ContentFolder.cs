@@ -3,7 +3,8 @@ namespace Latchkey.Desktop;
 /// <summary>
 /// Finds the game's content: the folder given with --content; for a development run (--dev) the
 /// repository's own content/ that authors edit, found above the program; otherwise the copy made
-/// next to the program on build, or the repository's.
+/// next to the program on build (in a macOS application bundle: in its Resources folder), or the
+/// repository's.
 /// </summary>
 internal static class ContentFolder
 {
@@ -14,10 +15,13 @@ internal static class ContentFolder
             return Directory.Exists(given) ? Path.GetFullPath(given) : null;
         }
 
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (!development && Directory.Exists(beside))
+        var packaged = new[] { Path.Combine(AppContext.BaseDirectory, "content"), Path.Combine(AppContext.BaseDirectory, "..", "Resources", "content") }
+            .Where(Directory.Exists)
+            .Select(Path.GetFullPath)
+            .FirstOrDefault();
+        if (!development && packaged is not null)
         {
-            return beside;
+            return packaged;
         }
 
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -29,6 +33,6 @@ internal static class ContentFolder
             }
         }
 
-        return Directory.Exists(beside) ? beside : null;
+        return packaged;
     }
 }

@@ -3,7 +3,6 @@ using Latchkey.Desktop.Hosting;
 using Latchkey.Desktop.Platform;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
-using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
 
 namespace Latchkey.Desktop;
@@ -12,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeLibraries.UseThisSystemsNames();
         CommandLine options;
         try
         {
@@ -61,7 +61,7 @@ public static class Program
         // Counted from the first line on: a run's summary owns up to everything it printed.
         var tally = new CountingLogSink();
         Log.AddSink(tally);
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        var dataDir = AppDataFolder.Resolve(options.DataDir);
         Log.AddSink(new ConsoleLogSink());
         using var fileLog = OpenFileLog(dataDir);
 

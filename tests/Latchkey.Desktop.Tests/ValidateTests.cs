@@ -7,28 +7,16 @@ namespace Latchkey.Desktop.Tests;
 public sealed class ValidateTests : IDisposable
 {
     private const string Picture = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"40\" height=\"20\"><rect width=\"40\" height=\"20\" fill=\"#c80\"/></svg>";
-    private readonly DirectoryInfo outer = Directory.CreateTempSubdirectory("latchkey-validate-");
+    private readonly TempContent content = new TempContent("rooms/Room", "scene: Room\nobjects:\n  - name: Lamp\n    components:\n      - type: SpriteRenderer\n        sprite: art/lamp.svg\n      - type: BoxCollider2D\n      - type: OnColliderClick\n")
+        .With("build.yaml", "scenes:\n  - Preloader\n  - MainMenu\n  - rooms/Room\n")
+        .With("scenes/Preloader.yaml", "scene: Preloader\nobjects:\n  - name: Loader\n    components:\n      - type: StartPreloader\n")
+        .With("scenes/MainMenu.yaml", "scene: MainMenu\nobjects:\n  - name: Menu\n    components:\n      - type: UiMainMenu\n")
+        .With("art/lamp.svg", Picture)
+        .With("i18n/ui.csv", "term,en,ru\nNewGame,New game,Новая игра\n");
 
-    public ValidateTests()
-    {
-        Write("build.yaml", "scenes:\n  - Preloader\n  - MainMenu\n  - rooms/Room\n");
-        Write("scenes/Preloader.yaml", "scene: Preloader\nobjects:\n  - name: Loader\n    components:\n      - type: StartPreloader\n");
-        Write("scenes/MainMenu.yaml", "scene: MainMenu\nobjects:\n  - name: Menu\n    components:\n      - type: UiMainMenu\n");
-        Write("scenes/rooms/Room.yaml", "scene: Room\nobjects:\n  - name: Lamp\n    components:\n      - type: SpriteRenderer\n        sprite: art/lamp.svg\n      - type: BoxCollider2D\n      - type: OnColliderClick\n");
-        Write("art/lamp.svg", Picture);
-        Write("i18n/ui.csv", "term,en,ru\nNewGame,New game,Новая игра\n");
-    }
+    private string Root => content.Root;
 
-    private string Root => Path.Combine(outer.FullName, "content");
-
-    public void Dispose() => outer.Delete(recursive: true);
-
-    private void Write(string file, string text)
-    {
-        var full = Path.Combine(Root, file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
-    }
+    public void Dispose() => content.Dispose();
 
     [Fact]
     public void The_small_game_validates_and_its_room_is_counted()
@@ -56,7 +44,7 @@ public sealed class ValidateTests : IDisposable
     [MemberData(nameof(Breakages))]
     public void Each_breakage_fails_validation_naming_the_file_and_line(string what, string file, string text, string expected)
     {
-        Write(file, text);
+        content.With(file, text);
 
         var run = GameProcess.Run(["validate", "--content", Root]);
 

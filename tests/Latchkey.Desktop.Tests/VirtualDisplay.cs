@@ -76,8 +76,8 @@ internal sealed partial class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
-    /// <summary>Presses and releases a key, held for a fifth of a second: a press and release within one frame is not seen as a press.</summary>
-    public void Press(string key) => Xdotool("keydown", key, "sleep", "0.2", "keyup", key);
+    /// <summary>Taps a key: pressed and released at once, as a quick player does (the game takes every tap).</summary>
+    public void Press(string key) => Xdotool("key", key);
 
     /// <summary>The game's window: waits until it is mapped.</summary>
     public ulong GameWindow()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Logging;
 using Raylib_cs;
 
@@ -17,6 +18,7 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     private readonly Dictionary<string, Source> sources = [];
     private readonly ConcurrentQueue<Finished> finished = new();
     private int pending;
+    private volatile bool closing;
 
     /// <summary>No rasterisation is running or waiting for upload.</summary>
     public bool Idle => Volatile.Read(ref pending) == 0 && finished.IsEmpty;
@@ -29,7 +31,9 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         if (!sources.TryGetValue(assetPath, out var source))
         {
-            source = new Source(Path.Combine(contentRoot, assetPath));
+            // Sprites come through the content loader, which keeps paths inside the folder; this stays so even if one did not.
+            var inside = ContentPath.TryFull(contentRoot, assetPath, out var file);
+            source = new Source(file) { Broken = !inside };
             sources[assetPath] = source;
         }
 
@@ -49,6 +53,22 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         return source.Texture is { } t ? new SpriteTexture(t, source.Width, source.Height) : null;
     }
 
+    /// <summary>Draws the picture anew from its file at its next use (its file changed). Window thread only.</summary>
+    public void Forget(string assetPath)
+    {
+        if (!sources.Remove(assetPath, out var source))
+        {
+            return;
+        }
+
+        // A rasterisation in flight still reads the old drawing: it is let go when it arrives.
+        source.Forgotten = true;
+        if (source.PendingLevel is null)
+        {
+            Release(source);
+        }
+    }
+
     /// <summary>Uploads what the workers finished. Window thread only.</summary>
     public void UploadFinished()
     {
@@ -56,6 +76,12 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         {
             var source = done.Source;
             source.PendingLevel = null;
+            if (source.Forgotten)
+            {
+                Release(source);
+                continue;
+            }
+
             if (done.Pixels is null)
             {
                 source.Broken = true;
@@ -89,17 +115,26 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
 
     public void Dispose()
     {
+        // Work not yet begun is dropped; a picture being rasterised is finished first, or its SVG would be freed under the worker.
+        closing = true;
+        SpinWait.SpinUntil(() => Volatile.Read(ref pending) == 0, TimeSpan.FromSeconds(10));
         foreach (var source in sources.Values)
         {
-            if (source.Texture is { } t)
-            {
-                Raylib.UnloadTexture(t);
-            }
-
-            source.Svg?.Dispose();
+            Release(source);
         }
 
         sources.Clear();
+    }
+
+    private static void Release(Source source)
+    {
+        if (source.Texture is { } t)
+        {
+            Raylib.UnloadTexture(t);
+            source.Texture = null;
+        }
+
+        source.Svg?.Dispose();
     }
 
     internal static int LevelFor(float scale) => (int)Math.Ceiling(2.0 * Math.Log2(Math.Max(scale, 1f / 64f)) - 1e-6);
@@ -124,6 +159,11 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
     {
         try
         {
+            if (closing)
+            {
+                return;
+            }
+
             source.Svg ??= SvgRasterizer.Load(source.File);
             source.Width = source.Svg.Width;
             source.Height = source.Svg.Height;
@@ -170,6 +210,8 @@ internal sealed class SpriteTextures(string contentRoot) : IDisposable
         public int? PendingLevel { get; set; }
 
         public bool Broken { get; set; }
+
+        public bool Forgotten { get; set; }
     }
 
     private sealed record Finished(Source Source, int Level, byte[]? Pixels, int Width, int Height, bool AtLimit);

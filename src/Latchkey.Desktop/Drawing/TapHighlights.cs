@@ -8,14 +8,19 @@ using Raylib_cs;
 namespace Latchkey.Desktop.Drawing;
 
 /// <summary>
-/// While the player holds Space: a soft glow around every shape in the room that reacts to a tap, so
-/// nothing clickable has to be hunted for. Drawn over the frame with the window's plain alpha blend.
+/// While the player holds Space: a soft glow around every shape that a tap would reach now and that
+/// reacts to it, so nothing clickable has to be hunted for. A shape under a close-up, a window or
+/// anything else on top is not shown: the tap would go to what covers it. Drawn over the frame with the
+/// window's plain alpha blend.
 /// </summary>
 internal sealed class TapHighlights
 {
     // Wide and faint to narrow and clear: three strokes read as one soft edge.
     private static readonly (float Width, byte Alpha)[] Strokes = [(12f, 30), (6f, 70), (2f, 200)];
     private static readonly Raylib_cs.Color Fill = new(255, 240, 190, 28);
+
+    // Where a shape is probed, as fractions of the way from its centre to each corner.
+    private static readonly float[] Probes = [0.3f, 0.7f];
 
     private readonly List<Vector2> outline = [];
 
@@ -26,6 +31,7 @@ internal sealed class TapHighlights
             return;
         }
 
+        var events = world.System<EventSystem>();
         foreach (var collider in world.System<Physics2DSystem>().Colliders)
         {
             if (!EventSystem.ReactsToTap(collider.GameObject))
@@ -44,8 +50,33 @@ internal sealed class TapHighlights
             }
 
             centre /= outline.Count;
-            Shape(centre);
+            if (Reachable(events, collider.GameObject, centre))
+            {
+                Shape(centre);
+            }
         }
+    }
+
+    /// <summary>Whether a tap somewhere on the shape (its centre, or on the way to a corner) lands on its object.</summary>
+    private bool Reachable(EventSystem events, GameObject target, Vector2 centre)
+    {
+        if (events.Raycast(centre).Target == target)
+        {
+            return true;
+        }
+
+        foreach (var corner in outline)
+        {
+            foreach (var f in Probes)
+            {
+                if (events.Raycast(Vector2.Lerp(centre, corner, f)).Target == target)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private void Shape(Vector2 centre)

@@ -32,7 +32,7 @@ internal static class FrameBench
         try
         {
             using var sprites = new SpriteTextures(contentRoot);
-            using var fonts = new FontBook();
+            using var fonts = new FontBook(contentRoot);
             using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
             ITextMeasurer measure = (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance;
             using var painter = new FramePainter(sprites, fonts, measure);

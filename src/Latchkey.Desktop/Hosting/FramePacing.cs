@@ -6,12 +6,14 @@ namespace Latchkey.Desktop.Hosting;
 /// <summary>
 /// Frame pacing of a scene in the real window (--pace N): once the scene is in and every sprite is
 /// at its final sharpness, a warm-up, then N frames timed from the top of the loop to the end of
-/// drawing; printed with the start-up time to the first frames and the peak memory.
+/// drawing; printed with the start-up time to each scene's first frame and to its first complete
+/// one (every sprite at its final sharpness), and the peak memory.
 /// </summary>
 internal sealed class FramePacing(int frames)
 {
     private const int Warmup = 120;
     private readonly Dictionary<string, double> firstFrames = [];
+    private readonly Dictionary<string, double> completeFrames = [];
     private FrameTimes? times;
     private string scene = string.Empty;
     private long frameStart;
@@ -25,7 +27,12 @@ internal sealed class FramePacing(int frames)
         var now = Stopwatch.GetTimestamp();
         if (!firstFrames.ContainsKey(activeScene))
         {
-            firstFrames[activeScene] = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            firstFrames[activeScene] = SinceStart();
+        }
+
+        if (settled && !completeFrames.ContainsKey(activeScene))
+        {
+            completeFrames[activeScene] = SinceStart();
         }
 
         if (activeScene != scene)
@@ -45,11 +52,15 @@ internal sealed class FramePacing(int frames)
         return times.Count >= frames;
     }
 
+    // From the start of the process, which is the launcher's start where a launcher execs the program.
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
     public void Report()
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(times?.Summary() ?? "no frames measured");
-        Console.WriteLine(string.Join("; ", firstFrames.Select(f => string.Create(inv, $"first frame of {f.Key} after {f.Value:F0} ms")))
+        Console.WriteLine(string.Join("; ", firstFrames.Select(f => string.Create(inv, $"first frame of {f.Key} after {f.Value:F0} ms")
+                + (completeFrames.TryGetValue(f.Key, out var complete) ? string.Create(inv, $", complete after {complete:F0} ms") : "")))
             + string.Create(inv, $"; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));
     }
 }

@@ -6,6 +6,7 @@ using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Sound;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Audio;
+using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Input;
@@ -24,7 +25,8 @@ namespace Latchkey.Desktop.Hosting;
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
 /// go to the event system, Escape and the right button to the game keys, the keyboard and a gamepad to the
 /// focus and the game keys; the cursor is a hand over what reacts to a tap, and Shift outlines every
-/// tappable shape (docs/input.md).
+/// tappable shape (docs/input.md). A development run (--dev) reloads the current scene when its content
+/// changes or on F5.
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -77,13 +79,13 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
     private int Loop(bool timed)
     {
         using var sprites = new SpriteTextures(contentRoot);
-        using var fonts = new FontBook();
+        using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
         using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
-        var input = new DesktopInput();
+        using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
         var keyboardKeys = new KeyboardKeys();
         var highlights = new TapHighlights();
@@ -118,18 +120,19 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
         // Which room the player was in, for bug reports (and the crash test, which reads the log).
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
+        using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
         var frames = 0;
         var exitCode = 0;
         var hand = false;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
-            HandleWindowKeys(display, ref displayApplied);
-            world.NotifyFocus(Raylib.IsWindowFocused());
             input.Poll(keys.SteeringWanted);
+            HandleWindowKeys(input, display, ref displayApplied);
+            world.NotifyFocus(Raylib.IsWindowFocused());
             if (keyboard.IsVisible)
             {
                 Type(keyboard, keyboardKeys, input, events);
@@ -147,7 +150,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                     keys.Press(GameKey.ClearSelection);
                 }
 
-                controls.Poll(keys, focus, key => Raylib.IsKeyPressed(key), Raylib.GetFrameTime());
+                controls.Poll(keys, focus, input.Pressed, Raylib.GetFrameTime());
             }
 
             render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -158,6 +161,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 taps.Feed(frames, events);
             }
 
+            reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
             autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
             world.Frame();
             if (display.Revision != displayApplied)
@@ -178,21 +182,25 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             FocusRing.Draw(focus, keys.Device);
-
             KeyboardPanel.Draw(keyboard, keyboardKeys, fonts);
+            if (reload?.Error is { } error)
+            {
+                ContentErrorBanner.Draw(error, fonts);
+            }
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
             if (capture)
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            else if (input.Pressed(KeyboardKey.F12))
             {
                 Screenshot.Save(Screenshot.NextPath(dataDir));
             }
 
             Raylib.EndDrawing();
-            if (capture)
+            // Read right after the poll that brought it: the window library forgets a close request at its next poll.
+            if (capture || Raylib.WindowShouldClose())
             {
                 break;
             }
@@ -225,9 +233,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll();
+        keyboard.Poll(input.KeysPressed);
         var text = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
-        keys.Poll(keyboard, input.Pointers, text);
+        keys.Poll(keyboard, input, text);
         var panel = KeyboardKeys.Area(text, KeyboardKeys.Labels(keyboard.Request).Count);
         foreach (var change in input.Pointers)
         {
@@ -265,10 +273,10 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys(DisplayMode display, ref int applied)
+    private void HandleWindowKeys(DesktopInput input, DisplayMode display, ref int applied)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
             // The game's display page shows it as it now is; nothing to apply back.

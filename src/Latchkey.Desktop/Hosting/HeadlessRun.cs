@@ -1,5 +1,4 @@
 using System.Globalization;
-using Latchkey.Desktop.Platform;
 using Latchkey.Desktop.Text;
 using Latchkey.Engine.Hosting;
 using Latchkey.Engine.UI;
@@ -15,7 +14,7 @@ internal static class HeadlessRun
     public static int Run(CommandLine options, string contentRoot, ISceneSource scenes, CountingLogSink tally)
     {
         using var host = new HeadlessHost(scenes, contentRoot: contentRoot);
-        using var measurer = SystemFonts.FindLatinCyrillic() is { } font ? new FontMeasurer(font.Bytes) : null;
+        using var measurer = GameFont.Find(contentRoot) is { } font ? new FontMeasurer(font.Bytes) : null;
         if (measurer is not null)
         {
             host.World.System<UISystem>().TextMeasurer = measurer;

@@ -49,13 +49,24 @@ internal sealed record WindowSettings
     public void Save(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
+        // Written aside and then put in place: a full disk leaves the settings as they were, not an empty file.
+        var aside = path + ".new";
         try
         {
-            File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+            File.WriteAllText(aside, JsonSerializer.Serialize(this, Json));
+            File.Move(aside, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"{path}: the window settings could not be saved ({e.Message})");
+            try
+            {
+                File.Delete(aside);
+            }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more can be done about the disk; the old settings stay in place.
+            }
         }
     }
 }

@@ -10,14 +10,19 @@ namespace Latchkey.Desktop.Input;
 /// touch points are pointers from 3 on, the wheel and Ctrl+drag pinch with two emulated fingers, the
 /// arrow keys or a gamepad's left stick tilt the device (while a puzzle steers with them; otherwise they
 /// move the keyboard's focus, see <see cref="KeyControls"/>), and Escape and the right button are passed on
-/// for the game to decide what they do. Window thread only.
+/// for the game to decide what they do. Every press counts, however short: the buttons come from the
+/// system's own button events where there are some (<see cref="IButtonEventSource"/>), through the
+/// <see cref="ButtonEdgeQueue"/>, and the keys from the window library's queue of key presses.
+/// Window thread only.
 /// </summary>
-internal sealed class DesktopInput : IAccelerometer
+internal sealed class DesktopInput(IButtonEventSource? buttonEvents) : IAccelerometer, IDisposable
 {
     public const int MousePointer = EventSystem.MousePointerId;
     private const int FirstTouchPointer = 3;
 
     private readonly PinchEmulator pinch = new();
+    private readonly ButtonEdgeQueue buttons = new();
+    private readonly List<KeyboardKey> keys = [];
     private readonly Dictionary<int, Vector2> touchesDown = [];
     private readonly HashSet<int> touchesNow = [];
     private Vector2 lastMouse = new(float.NaN);
@@ -26,11 +31,14 @@ internal sealed class DesktopInput : IAccelerometer
     /// <summary>This frame's pointer changes, in order.</summary>
     public List<PointerChange> Pointers { get; } = [];
 
-    /// <summary>Escape was pressed this frame.</summary>
-    public bool EscapePressed { get; private set; }
+    /// <summary>The keys pressed since the last frame, in order, each press once (held keys do not repeat here).</summary>
+    public IReadOnlyList<KeyboardKey> KeysPressed => keys;
 
-    /// <summary>The right mouse button was pressed this frame (the game lets go of the selected item).</summary>
-    public bool ClearSelectionPressed { get; private set; }
+    /// <summary>Escape was pressed this frame.</summary>
+    public bool EscapePressed => Pressed(KeyboardKey.Escape);
+
+    /// <summary>The right mouse button went down this frame (the game lets go of the selected item).</summary>
+    public bool ClearSelectionPressed => buttons.EdgeOf(PointerButton.Right) is { Down: true };
 
     /// <summary>The keys are always there to tilt with.</summary>
     public bool IsPresent => true;
@@ -38,13 +46,24 @@ internal sealed class DesktopInput : IAccelerometer
     /// <summary>The accelerometer's reading: gravity in device units, (0, 0, -1) lying flat.</summary>
     public Vector3 Acceleration { get; private set; } = new(0f, 0f, -1f);
 
+    /// <summary>Whether the key was pressed since the last frame.</summary>
+    public bool Pressed(KeyboardKey key) => keys.Contains(key);
+
     /// <summary>Reads this frame's input; the arrow keys and the stick tilt the device only while something in play steers with them.</summary>
     public void Poll(bool steering)
     {
         Pointers.Clear();
+        keys.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            keys.Add((KeyboardKey)key);
+        }
+
         var mouse = Raylib.GetMousePosition();
+        buttonEvents?.Drain(buttons);
+        buttons.NextFrame(IsDown, mouse);
         var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var left = buttons.IsDown(PointerButton.Left);
 
         pinch.Step(ctrl && left && !mouseDown, mouse, Raylib.GetMouseWheelMove(), Pointers);
         if (!pinch.Active)
@@ -53,10 +72,10 @@ internal sealed class DesktopInput : IAccelerometer
         }
 
         PollTouches();
-        EscapePressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        ClearSelectionPressed = Raylib.IsMouseButtonPressed(MouseButton.Right);
         Acceleration = steering ? Tilt() : new Vector3(0f, 0f, -1f);
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     /// <summary>Hands this frame's pointer changes to the game's event system.</summary>
     public void Forward(PointerInputQueue queue)
@@ -83,24 +102,30 @@ internal sealed class DesktopInput : IAccelerometer
         }
     }
 
+    private static bool IsDown(PointerButton button) =>
+        Raylib.IsMouseButtonDown(button == PointerButton.Left ? MouseButton.Left : MouseButton.Right);
+
+    // A button's edge comes with where it happened; that point stands for the pointer in its frame (the
+    // window library's may not have caught up with a move that came just before a quick click).
     private void PollMouse(Vector2 mouse, bool left)
     {
+        var at = buttons.EdgeOf(PointerButton.Left)?.Position ?? mouse;
         if (left && !mouseDown)
         {
-            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Down, mouse));
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Down, at));
         }
-        else if (mouse != lastMouse && (mouseDown || Raylib.IsCursorOnScreen()))
+        else if (at != lastMouse && (mouseDown || Raylib.IsCursorOnScreen()))
         {
-            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Move, mouse));
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Move, at));
         }
 
         if (!left && mouseDown)
         {
-            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Up, mouse));
+            Pointers.Add(new PointerChange(MousePointer, PointerPhase.Up, at));
         }
 
         mouseDown = left;
-        lastMouse = mouse;
+        lastMouse = at;
     }
 
     // The window library reports the mouse as touch point 0 on desktops; real extra fingers come after it.

@@ -65,9 +65,10 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
         }
     }
 
-    /// <summary>Reads this frame's typing from the window. Does nothing while closed.</summary>
-    public void Poll()
+    /// <summary>Reads this frame's typing from the window, with the keys pressed since the last frame. Does nothing while closed.</summary>
+    public void Poll(IReadOnlyList<KeyboardKey> pressed)
     {
+        ArgumentNullException.ThrowIfNull(pressed);
         if (!IsVisible)
         {
             return;
@@ -79,11 +80,11 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
         }
 
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Pressed(KeyboardKey.Backspace))
+        if (pressed.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             Backspace();
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        else if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter))
         {
             if (shift && Request.Multiline)
             {
@@ -94,13 +95,11 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
                 Finish(KeyboardStatus.Done);
             }
         }
-        else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        else if (pressed.Contains(KeyboardKey.Escape))
         {
             Finish(KeyboardStatus.Canceled);
         }
     }
-
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private bool Accepts(Rune c) => Request.Type switch
     {

@@ -40,7 +40,7 @@ internal sealed class KeyboardKeys
     }
 
     /// <summary>Presses the key a click landed on, moves the pick with the arrows or d-pad, and presses the picked key on the pad's A.</summary>
-    public void Poll(DesktopKeyboard keyboard, IEnumerable<PointerChange> pointers, Rectangle text)
+    public void Poll(DesktopKeyboard keyboard, DesktopInput input, Rectangle text)
     {
         if (!keyboard.IsVisible)
         {
@@ -55,7 +55,7 @@ internal sealed class KeyboardKeys
             Selected = 0;
         }
 
-        foreach (var change in pointers)
+        foreach (var change in input.Pointers)
         {
             for (var i = 0; i < labels.Count; i++)
             {
@@ -68,8 +68,8 @@ internal sealed class KeyboardKeys
         }
 
         var pad = Raylib.IsGamepadAvailable(0);
-        var step = (Stepped(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) ? 1 : 0)
-            - (Stepped(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) ? 1 : 0);
+        var step = (Stepped(input, KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight)) ? 1 : 0)
+            - (Stepped(input, KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft)) ? 1 : 0);
         Selected = (Selected + step + labels.Count) % labels.Count;
         if (pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
         {
@@ -81,7 +81,7 @@ internal sealed class KeyboardKeys
         }
     }
 
-    private static bool Stepped(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private static bool Stepped(DesktopInput input, KeyboardKey key) => input.Pressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private static void Press(DesktopKeyboard keyboard, string label)
     {

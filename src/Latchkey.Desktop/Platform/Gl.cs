@@ -19,7 +19,7 @@ internal static partial class Gl
     public const int TextureSwizzleRgba = 0x8E46;
     public const int Green = 0x1904;
 
-    private const string Library = "libGL.so.1";
+    private const string Library = NativeLibraries.OpenGl;
 
     [LibraryImport(Library, EntryPoint = "glEnable")]
     public static partial void Enable(int capability);

@@ -3,7 +3,10 @@ using SkiaSharp;
 
 namespace Latchkey.Desktop.Platform;
 
-/// <summary>Finds a font on this machine that has both Latin and Cyrillic letters, and reads its bytes.</summary>
+/// <summary>
+/// Finds a font on this machine that has both Latin and Cyrillic letters, and reads its bytes: the
+/// fallback for a game whose own font is missing or damaged.
+/// </summary>
 internal static class SystemFonts
 {
     private static readonly string[] Preferred = ["DejaVu Sans", "Noto Sans", "Liberation Sans", "FreeSans", "Ubuntu", "Open Sans"];
@@ -54,7 +57,8 @@ internal static class SystemFonts
         return null;
     }
 
-    private static (string Name, byte[] Bytes)? Read(SKTypeface? typeface)
+    /// <summary>A regular face with Latin and Cyrillic letters, as its family name and file bytes; null when it is not one.</summary>
+    internal static (string Name, byte[] Bytes)? Read(SKTypeface? typeface)
     {
         if (typeface is null || typeface.IsItalic || typeface.IsBold)
         {

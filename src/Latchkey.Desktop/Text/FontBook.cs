@@ -6,7 +6,8 @@ namespace Latchkey.Desktop.Text;
 
 /// <summary>
 /// The game's font baked at each pixel size it is drawn at, so that text is crisp at every size. The
-/// font is found on the system; the window library's own (ASCII only) font is the last resort.
+/// font is the game's own (see <see cref="GameFont"/>); the window library's own (ASCII only) font is
+/// the last resort.
 /// Font textures are sampled as premultiplied white (every channel reads the glyph's coverage), so text
 /// draws with the same blend as the sprites and the frame never switches blend modes for it.
 /// Window thread only.
@@ -18,9 +19,9 @@ internal sealed class FontBook : IDisposable
     private int bakedVersion;
     private bool defaultPremultiplied;
 
-    public FontBook()
+    public FontBook(string contentRoot)
     {
-        var found = SystemFonts.FindLatinCyrillic();
+        var found = GameFont.Find(contentRoot);
         if (found is { } f)
         {
             fontBytes = f.Bytes;
@@ -30,7 +31,7 @@ internal sealed class FontBook : IDisposable
         else
         {
             Name = "built-in";
-            Log.Warning("No font with Latin and Cyrillic letters was found on this system; texts use the built-in font and show only Latin letters (install fonts-dejavu-core)");
+            Log.Warning("No font with Latin and Cyrillic letters was found, neither the game's nor one of this system; texts use the built-in font and show only Latin letters (install fonts-dejavu-core)");
         }
     }
 

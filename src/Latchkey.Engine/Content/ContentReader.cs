@@ -340,7 +340,7 @@ internal sealed class ContentReader
         }
 
         // A placed prefab is named after its root unless the entry names it.
-        var name = nameNode is null ? prefab?.Name : Text(nameNode);
+        var name = nameNode is null ? prefab?.Plan.Objects[0].Name : Text(nameNode);
         if (name is null && prefabNode is not null && prefab is null)
         {
             // The prefab's own error says it all.

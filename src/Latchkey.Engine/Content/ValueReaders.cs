@@ -229,9 +229,14 @@ internal static class ValueReaders
         }
 
         var names = Enum.GetNames(type);
+        if (!flags && text.Contains(',', StringComparison.Ordinal))
+        {
+            throw scope.Error(node, $"'{text}' names more than one value, and {type.Name} takes one of {string.Join(", ", names)}");
+        }
+
         foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
         {
-            if (!names.Contains(part, StringComparer.Ordinal) || (!flags && part.Length != text.Length))
+            if (!names.Contains(part, StringComparer.Ordinal))
             {
                 throw scope.Error(node, $"'{part}' is not one of {string.Join(", ", names)}{NameSuggestions.Hint(part, names)}");
             }

@@ -75,6 +75,20 @@ public sealed class LocalizationSystem : WorldSystem
         Add(table);
     }
 
+    /// <summary>
+    /// Reads the content folder's tables anew (an author changed one while the game runs) and tells the
+    /// texts on screen, as after a change of language. Tables added in code are let go too.
+    /// </summary>
+    public void Reload()
+    {
+        tables.Clear();
+        languages.Clear();
+        reported.Clear();
+        loaded = false;
+        var current = Language;
+        World.Guard(() => LanguageChanged?.Invoke(current), this);
+    }
+
     /// <summary>Whether any table has the term.</summary>
     public bool HasTerm(string term)
     {

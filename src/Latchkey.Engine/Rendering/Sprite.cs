@@ -17,6 +17,8 @@ public sealed class Sprite : IAsset<Sprite>
 {
     public const float DefaultPixelsPerUnit = 100f;
 
+    private const int MaxDepth = 64;
+
     private static readonly Regex UrlToAFile = new(@"url\(\s*['""]?(?!#)", RegexOptions.CultureInvariant);
 
     public Sprite(string assetPath, float width, float height, float pixelsPerUnit = DefaultPixelsPerUnit, Vector2? pivot = null)
@@ -119,6 +121,12 @@ public sealed class Sprite : IAsset<Sprite>
         {
             do
             {
+                // Drawing walks the elements recursively: a picture nested without bound would take the game down with it.
+                if (reader.Depth > MaxDepth)
+                {
+                    throw Bad($"the picture's elements nest more than {MaxDepth} deep");
+                }
+
                 if (reader.NodeType == XmlNodeType.Element && OutsideReference(reader) is { } outside)
                 {
                     throw Bad($"the picture refers to '{outside}': a picture may refer only to parts of itself (href=\"#id\", url(#id)) or data: text");

@@ -16,6 +16,28 @@ public sealed class Assets(string? contentRoot)
     /// <summary>Assets read and kept so far (for leak checks: each path is read once).</summary>
     public int Count => cache.Count;
 
+    /// <summary>
+    /// Lets go of what was read from the given files (paths under the content folder), and of every
+    /// prefab, which holds the assets it names, so that the next load reads them anew; what is in use
+    /// stays as it is. Gives how many assets were let go.
+    /// </summary>
+    public int Forget(IReadOnlySet<string> changedFiles)
+    {
+        ArgumentNullException.ThrowIfNull(changedFiles);
+        var gone = 0;
+        foreach (var key in cache.Keys)
+        {
+            // "audio/sounds.mixer.yaml#snd" is read from audio/sounds.mixer.yaml.
+            var file = key.Item2.Split('#')[0];
+            if ((key.Item1 == typeof(Prefab) || changedFiles.Contains(file)) && cache.TryRemove(key, out _))
+            {
+                gone++;
+            }
+        }
+
+        return gone;
+    }
+
     public T Load<T>(string assetPath) where T : class, IAsset<T> => (T)Load(typeof(T), assetPath);
 
     /// <summary>Loads an asset of a type implementing <see cref="IAsset{TSelf}"/>.</summary>

@@ -6,8 +6,8 @@ using Latchkey.Engine.Rendering;
 namespace GlobalScripts;
 
 /// <summary>
-/// The old in-room hint button, kept so rooms that still carry it load: it sits in the top right
-/// corner in front of the camera and does nothing when tapped. The hint panel gives hints now.
+/// The old in-room hint button, which no room places any more (the hint panel gives hints): it sits
+/// in the top right corner in front of the camera and does nothing when tapped.
 /// </summary>
 public sealed class HintButton : Behaviour, IPointerDownHandler
 {

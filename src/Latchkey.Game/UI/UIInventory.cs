@@ -16,6 +16,7 @@ namespace Latchkey.Game.UI;
 /// selection (its name is said while selected), marks the selected slot and the slots the hint points
 /// at, and knows which slot is being dragged, so that redraws wait until a running drag ends.
 /// The panel is found at "UI/Canvas/Inventory"; each slot needs one "hl" and one "hint" image, in slot order.
+/// The right mouse button (<see cref="GameKeys.ClearSelection"/>) lets go of the selected item.
 /// </summary>
 public sealed class UIInventory : Behaviour
 {
@@ -171,6 +172,7 @@ public sealed class UIInventory : Behaviour
     protected override void OnEnabled()
     {
         var keys = GameKeys.Current;
+        keys.ClearSelection += ClearSelection;
         keys.SlotChosen += OnSlotKey;
         keys.NextSlot += OnNextSlot;
         keys.PreviousSlot += OnPreviousSlot;
@@ -179,6 +181,7 @@ public sealed class UIInventory : Behaviour
     protected override void OnDisabled()
     {
         var keys = GameKeys.Current;
+        keys.ClearSelection -= ClearSelection;
         keys.SlotChosen -= OnSlotKey;
         keys.NextSlot -= OnNextSlot;
         keys.PreviousSlot -= OnPreviousSlot;
@@ -209,7 +212,7 @@ public sealed class UIInventory : Behaviour
     {
         var previous = selected;
         selected = null;
-        if (itemsSlots is not null && Array.Exists(itemsSlots, s => s.GetComponent<UIDragableElement>()?.IsDragging == true))
+        if (IsAnySlotDragging)
         {
             return;
         }
@@ -224,7 +227,7 @@ public sealed class UIInventory : Behaviour
     private void OnSlotKey(int index)
     {
         var filled = Filled();
-        if (index < filled.Count && draggingNow is null)
+        if (index < filled.Count && !IsAnySlotDragging)
         {
             Tap(filled[index]);
         }
@@ -238,7 +241,7 @@ public sealed class UIInventory : Behaviour
     private void Cycle(int by)
     {
         var filled = Filled();
-        if (filled.Count == 0 || draggingNow is not null)
+        if (filled.Count == 0 || IsAnySlotDragging)
         {
             return;
         }
@@ -247,6 +250,23 @@ public sealed class UIInventory : Behaviour
         var next = (at + by + filled.Count + 1) % (filled.Count + 1);
         Select(next == filled.Count ? null : filled[next]);
     }
+
+    // Like a tap on the selected slot; during a drag the name goes at once and the drag's end moves the highlight.
+    private void ClearSelection()
+    {
+        if (!IsAnySlotDragging)
+        {
+            Select(null);
+        }
+        else if (selected is { } previous)
+        {
+            selected = null;
+            ShowItemName(previous, false);
+        }
+    }
+
+    private bool IsAnySlotDragging =>
+        itemsSlots is not null && Array.Exists(itemsSlots, s => s.GetComponent<UIDragableElement>()?.IsDragging == true);
 
     private bool IsHinted(UIItem slot) => slot.item is { } item && hinted.Contains(item.Key);
 

@@ -57,9 +57,9 @@ public sealed class CloseUpRoomsTests : IDisposable
     public void The_chest_opens_on_the_sampler_s_counts()
     {
         Start("DigitLock");
-        Assert.Equal(["A chest with a three-drum lock. Those shapes above the drums look familiar."], said);
+        Assert.Equal([GamePlay.Text("DigitLock/Intro")], said);
         host.Pointer.TapObject("Room/Sampler");
-        Assert.StartsWith("A sampler", said[^1]);
+        Assert.Equal(GamePlay.Text("DigitLock/Sampler"), said[^1]);
 
         TapDrum(1, 3);
         TapDrum(2, 5, up: false);
@@ -72,9 +72,9 @@ public sealed class CloseUpRoomsTests : IDisposable
 
         Assert.False(Shown("Room/Chest"));
         Assert.Equal(1, Checkpoint("DigitLock", "ChestOpen"));
-        Assert.Equal("The lock gives. There's something inside!", said[^1]);
+        Assert.Equal(GamePlay.Text("DigitLock/Opened"), said[^1]);
         host.Pointer.TapObject("Room/ChestOpen/Gem");
-        Assert.Equal("A blue gem, cold and bright.", said[^1]);
+        Assert.Equal(GamePlay.Text("DigitLock/Gem"), said[^1]);
         Assert.Empty(host.Problems);
     }
 
@@ -92,7 +92,7 @@ public sealed class CloseUpRoomsTests : IDisposable
     {
         Start("DialSafe");
         host.Pointer.TapObject("Room/Clock");
-        Assert.Equal("A stopped clock. One hand is brass, the other steel.", said[^1]);
+        Assert.Equal(GamePlay.Text("DialSafe/Clock"), said[^1]);
 
         Hold("Room/Safe/BrassLeft", "Room/Safe/BrassDial");
         Assert.True(Shown("Room/Safe"));
@@ -101,7 +101,7 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.False(Shown("Room/Safe"));
         Assert.True(Shown("Room/SafeOpen/Ingot"));
         Assert.Equal(1, Checkpoint("DialSafe", "SafeOpen"));
-        Assert.Equal("Both dials click into place. The door swings open.", said[^1]);
+        Assert.Equal(GamePlay.Text("DialSafe/Opened"), said[^1]);
         Assert.Empty(host.Problems);
     }
 
@@ -138,7 +138,7 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.True(host.RunUntil(() => Shown("Room/Whole/Key"), maxFrames: 10));
         Assert.False(Shown("Room/Board"));
         Assert.Equal(1, Checkpoint("TilePicture", "PictureSolved"));
-        Assert.Equal("The last piece drops into place. Something fell behind the frame!", said[^1]);
+        Assert.Equal(GamePlay.Text("TilePicture/Solved"), said[^1]);
         Assert.Empty(host.Problems);
     }
 
@@ -173,7 +173,7 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.True(Shown("Room/DrawerOpen/Envelope"));
         Assert.False(Shown("Room/Drawer"));
         Assert.Equal(1, Checkpoint("CalculatorDesk", "DrawerOpen"));
-        Assert.Equal("197.45. The lamp turns green and the drawer slides out.", said[^1]);
+        Assert.Equal(GamePlay.Text("CalculatorDesk/Opened"), said[^1]);
         Assert.Empty(host.Problems);
     }
 
@@ -193,7 +193,7 @@ public sealed class CloseUpRoomsTests : IDisposable
 
         Assert.Equal(new ClockTime(7, 45), clock.Time);
         Assert.Equal(1, Checkpoint("ClockRoom", "ClockSet"));
-        Assert.Equal("Alarm set for 07:45. The brass box starts ticking.", said[^1]);
+        Assert.Equal(GamePlay.Text("ClockRoom/Set"), said[^1]);
         Assert.True(host.RunUntil(() => Shown("Room/TimerBox/Countdown"), maxFrames: 5));
         var units = Find<SpriteRenderer>("Room/TimerBox/Countdown/Units");
         Assert.EndsWith("glyph-5.svg", units.sprite!.AssetPath);
@@ -201,7 +201,7 @@ public sealed class CloseUpRoomsTests : IDisposable
         Assert.True(host.RunUntil(() => Shown("Room/TimerBoxOpen/Medal"), maxFrames: 400));
         Assert.False(Shown("Room/TimerBox"));
         Assert.Equal(1, Checkpoint("ClockRoom", "AlarmRang"));
-        Assert.Equal("Ring! The box springs open.", said[^1]);
+        Assert.Equal(GamePlay.Text("ClockRoom/Rang"), said[^1]);
         Assert.Empty(host.Problems);
     }
 

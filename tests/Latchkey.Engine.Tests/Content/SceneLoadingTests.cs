@@ -80,6 +80,12 @@ public sealed class SceneLoadingTests : IDisposable
         { "AmbiguousComponent", "scenes/bad/AmbiguousComponent.yaml:5:15: object 'Room', field 'components': component type 'Marker' is ambiguous: write one of Latchkey.Engine.Tests.Content.Downstairs.Marker, Latchkey.Engine.Tests.Content.Upstairs.Marker" },
         { "WrongReferenceType", "scenes/bad/WrongReferenceType.yaml:6:18: object 'Room', component Probe, field 'partner': object 'Room/Shelf' has no Probe component (its components: Listener)" },
         { "UnknownMethod", "scenes/bad/UnknownMethod.yaml:8:58: object 'Room', component Probe, field 'onPoke': Listener has no method 'Haer' that a callback can call; did you mean Hear?" },
+        { "NoName", "scenes/bad/NoName.yaml:5:9: object 'Room': this object has no name" },
+        { "SlashInName", "scenes/bad/SlashInName.yaml:5:15: object 'Room': the name 'Drawer/Key' contains '/', which separates names in paths" },
+        { "SamePath", "scenes/bad/SamePath.yaml:6:17: object 'Room', component Probe, field 'target': more than one object has the path 'Room/Drawer': give the one you mean an id and write #id" },
+        { "UndefinedEnum", "scenes/bad/UndefinedEnum.yaml:6:15: object 'Room', component Probe, field 'mood': 7 is not a value of Mood (Calm = 0, Curious = 1, Alarmed = 2)" },
+        { "WrongCaseEnum", "scenes/bad/WrongCaseEnum.yaml:6:15: object 'Room', component Probe, field 'mood': 'curious' is not one of Calm, Curious, Alarmed; did you mean Curious?" },
+        { "TwoEnumNames", "scenes/bad/TwoEnumNames.yaml:6:15: object 'Room', component Probe, field 'mood': 'Curious, Calm' names more than one value, and Mood takes one of Calm, Curious, Alarmed" },
     };
 
     [Theory]

@@ -90,24 +90,16 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_broken_table_of_the_content_folder_is_one_error_at_its_place_and_the_others_still_translate()
     {
-        var content = Directory.CreateTempSubdirectory("latchkey-terms-");
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(content.FullName, "i18n"));
-            File.WriteAllText(Path.Combine(content.FullName, "i18n", "a.csv"), "term,en,ru\nNewGame,New \"game,Новая игра\n");
-            File.WriteAllText(Path.Combine(content.FullName, "i18n", "b.csv"), "term,en,ru\nExit,Exit,Выход\n");
-            host.Dispose();
-            host = new HeadlessHost(new CodeSceneSource().Add("Room", _ => { }), contentRoot: content.FullName);
-            host.LoadScene("Room");
+        using var content = new TempContent("Room", "scene: Room\nobjects: []\n")
+            .With("i18n/a.csv", "term,en,ru\nNewGame,New \"game,Новая игра\n")
+            .With("i18n/b.csv", "term,en,ru\nExit,Exit,Выход\n");
+        host.Dispose();
+        host = content.Start();
+        host.LoadScene("Room");
 
-            Assert.Equal("Exit", Translations.Current.Translate("Exit"));
-            Assert.Equal("[NewGame]", Translations.Current.Translate("NewGame"));
-            var error = Assert.Single(host.Captured.Entries, e => e.Level == LogLevel.Error);
-            Assert.Equal("i18n/a.csv:2:13: a quote inside a cell that does not start with one (quote the whole cell and double the quote)", error.Message);
-        }
-        finally
-        {
-            content.Delete(recursive: true);
-        }
+        Assert.Equal("Exit", Translations.Current.Translate("Exit"));
+        Assert.Equal("[NewGame]", Translations.Current.Translate("NewGame"));
+        var error = Assert.Single(host.Captured.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal("i18n/a.csv:2:13: a quote inside a cell that does not start with one (quote the whole cell and double the quote)", error.Message);
     }
 }

@@ -105,6 +105,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         Assert.Equal("left over", File.ReadAllText(aside + "-wal"));
     }
 
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    [InlineData("-journal")]
+    public void A_damaged_file_s_companion_goes_aside_with_it(string suffix)
+    {
+        MakeDamaged("garbage");
+        File.WriteAllText(StorePath + suffix, "left over");
+
+        using var store = Open();
+        Assert.Equal("left over", File.ReadAllText(store.Recovery!.AsidePath + suffix));
+        Assert.False(File.Exists(StorePath + suffix) && File.ReadAllText(StorePath + suffix) == "left over");
+    }
+
     [Fact]
     public void A_folder_that_cannot_be_written_leaves_a_working_store_in_memory()
     {

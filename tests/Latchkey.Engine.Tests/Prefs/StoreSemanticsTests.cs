@@ -28,6 +28,8 @@ public sealed class StoreSemanticsTests : IDisposable
         ["string round trips"] = new(s => s.SetString("k", "Ключ ✓ \"q\" \n\0 end"), s => s.GetString("k"), "Ключ ✓ \"q\" \n\0 end"),
         ["empty string is a stored key"] = new(s => s.SetString("k", ""), s => (s.HasKey("k"), s.GetString("k", "d")), (true, "")),
         ["a set replaces another type"] = new(s => { s.SetInt("k", 3); s.SetString("k", "x"); }, s => (s.GetInt("k", -1), s.GetString("k")), (-1, "x")),
+        ["a new type with the same raw value replaces the old"] = new(s => { s.SetInt("k", 0); s.SetFloat("k", 0f); }, s => (s.GetInt("k", -1), s.GetFloat("k", 9f)), (-1, 0f)),
+        ["an int 0 replaces a saved float 0"] = new(s => { s.SetFloat("k", 0f); s.Commit(); s.SetInt("k", 0); }, s => (s.GetFloat("k", 9f), s.GetInt("k", -1)), (9f, 0)),
         ["int read of a string gives the default"] = new(s => s.SetString("k", "5"), s => s.GetInt("k", 9), 9),
         ["float read of an int gives the default"] = new(s => s.SetInt("k", 5), s => s.GetFloat("k", 9f), 9f),
         ["string read of a float gives the default"] = new(s => s.SetFloat("k", 5f), s => s.GetString("k", "d"), "d"),
@@ -37,6 +39,7 @@ public sealed class StoreSemanticsTests : IDisposable
         ["delete of a missing key is harmless"] = new(s => s.DeleteKey("k"), s => s.HasKey("k"), false),
         ["set after delete stores again"] = new(s => { s.SetInt("k", 1); s.DeleteKey("k"); s.SetString("k", "back"); }, s => s.GetString("k"), "back"),
         ["delete all removes every key"] = new(s => { s.SetInt("a", 1); s.SetString("b", "x"); s.DeleteAll(); }, s => s.Snapshot().Count, 0),
+        ["delete all of what earlier frames saved is a change of its own"] = new(s => { s.SetInt("a", 1); s.Commit(); s.DeleteAll(); }, s => s.Snapshot().Count, 0),
         ["writes after delete all are kept"] = new(s => { s.SetInt("a", 1); s.DeleteAll(); s.SetInt("b", 2); }, s => string.Join(",", s.Snapshot().Keys), "b"),
         ["the last of repeated writes wins"] = new(s => { for (var i = 0; i < 5; i++) { s.SetInt("k", i); } }, s => s.GetInt("k"), 4),
     };

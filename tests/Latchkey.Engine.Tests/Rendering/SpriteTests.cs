@@ -67,6 +67,7 @@ public sealed class SpriteTests : IDisposable
         { "random bytes after a good start", [.. "<svg width=\"9\" height=\"9\">\n"u8.ToArray(), 0xFF, 0xFE, 0x00, 0x81, 0x3C, 0x07], 2, "not readable as SVG" },
         { "a picture from outside", "<svg width=\"9\" height=\"9\">\n<image href=\"/etc/hostname\"/></svg>"u8.ToArray(), 2, "refers to '/etc/hostname'" },
         { "a pattern from outside", "<svg width=\"9\" height=\"9\">\n<rect fill=\"url( 'x.svg#p')\"/></svg>"u8.ToArray(), 2, "refers to" },
+        { "elements nested without bound", System.Text.Encoding.UTF8.GetBytes("<svg width=\"9\" height=\"9\">\n" + string.Concat(Enumerable.Repeat("<g>", 5000)) + string.Concat(Enumerable.Repeat("</g>", 5000)) + "</svg>"), 2, "nest more than 64 deep" },
         { "a second picture after the first", "<svg width=\"9\" height=\"9\"/>\n<svg width=\"9\" height=\"9\"/>"u8.ToArray(), 2, "not readable as SVG" },
     };
 

@@ -58,6 +58,18 @@ public sealed class CalculatorPanelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "0___")]
+    [InlineData(5, "5___")]
+    [InlineData(9, "9___")]
+    [InlineData(10, "____")]
+    [InlineData(-1, "____")]
+    public void Every_digit_key_enters_its_digit_and_no_other_number_is_taken(int key, string shown)
+    {
+        panel.EnterDigit(key);
+        Assert.Equal(shown, Shown());
+    }
+
+    [Theory]
     [InlineData(7, 0)]
     [InlineData(1, 3)]
     public void Equals_without_a_result_that_fits_flashes_red_in_real_time_and_keeps_the_expression(int lhs, int rhs)

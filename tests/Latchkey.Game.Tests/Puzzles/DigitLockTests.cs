@@ -81,18 +81,22 @@ public sealed class DigitLockTests : IDisposable
 
     private int Shown(int roller) => Array.IndexOf(digits, Roller(roller).spriteRenderer!.sprite);
 
+    // The drag is measured from where it was pressed: the last rows start away from the middle.
     [Theory]
-    [InlineData(0, 1f, 0)]
-    [InlineData(0, 1.5f, 9)]
-    [InlineData(5, 2.984375f, 4)]
-    [InlineData(5, 3f, 3)]
-    [InlineData(9, -1.5f, 0)]
-    [InlineData(2, -3f, 4)]
-    public void A_drag_steps_once_past_the_slide_and_once_more_every_two_slides_and_every_release_is_checked(int start, float up, int expected)
+    [InlineData(0, 0f, 1f, 0)]
+    [InlineData(0, 0f, 1.5f, 9)]
+    [InlineData(5, 0f, 2.984375f, 4)]
+    [InlineData(5, 0f, 3f, 3)]
+    [InlineData(9, 0f, -1.5f, 0)]
+    [InlineData(2, 0f, -3f, 4)]
+    [InlineData(0, -1f, 0.5f, 9)]
+    [InlineData(9, 1f, -0.5f, 0)]
+    [InlineData(5, 1.2f, 0.8f, 5)]
+    public void A_drag_steps_once_past_the_slide_and_once_more_every_two_slides_and_every_release_is_checked(int start, float from, float to, int expected)
     {
         Open([start, 0, 0], [7, 7, 7]);
 
-        Drag(0, 0f, up);
+        Drag(0, from, to);
 
         Assert.Equal(expected, Roller(0).curNumber);
         Assert.Equal([expected, 0, 0], Window.combination);

@@ -32,6 +32,25 @@ public sealed class UIInventoryTests : IDisposable
         Assert.Equal(given.Length, PanelWorld.Held.Length);
     }
 
+    // A used or combined item leaves the bar as soon as the inventory loses it, and the selection goes with it.
+    [Theory]
+    [InlineData(new[] { "A", "B", "C" }, "B", new[] { "A", "C" }, false)]
+    [InlineData(new[] { "A" }, "A", new string[0], false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "A" }, "A", new[] { "C", "D", "E", "F", "G" }, false)]
+    [InlineData(new[] { "G", "F", "E", "D", "C", "B", "A" }, "D", new[] { "A", "B", "C", "E", "F", "G" }, true)]
+    public void Slots_follow_an_item_taken_from_the_inventory(string[] given, string removed, string[] shown, bool extension)
+    {
+        world.Give(given);
+        PanelWorld.Panel.Select(PanelWorld.Slot(0));
+
+        PanelWorld.Inventory.RemoveItemFromPlayerInventory(removed, confirmActivators: true);
+
+        Assert.Equal(shown, PanelWorld.Shown);
+        Assert.Equal(extension, world.Additive.ActiveSelf);
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.DoesNotContain(true, Highlights);
+    }
+
     [Fact]
     public void Tapping_selects_moves_the_highlight_and_the_name_and_tapping_again_deselects()
     {
@@ -89,6 +108,49 @@ public sealed class UIInventoryTests : IDisposable
 
         Assert.Equal(held, PanelWorld.Held);
         Assert.Equal(selected, PanelWorld.Panel.GetSelectedItemKey());
+    }
+
+    [Fact]
+    public void The_right_button_lets_go_of_the_selection_and_does_nothing_without_one()
+    {
+        world.Give("A", "B");
+        world.Pointer.TapObject(PanelWorld.SlotPath(1));
+        Assert.Equal("B", PanelWorld.Panel.GetSelectedItemKey());
+
+        ClearSelection();
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.DoesNotContain(true, Highlights);
+        Assert.Equal(["Bottle"], world.Hidden);
+
+        var redraws = Redraws(world);
+        ClearSelection();
+        Assert.Equal(redraws, Redraws(world));
+        Assert.Equal(["A", "B"], PanelWorld.Shown);
+    }
+
+    [Fact]
+    public void The_right_button_during_a_drag_drops_the_selection_at_once_and_the_highlight_when_the_drag_ends()
+    {
+        world.Give("A", "B");
+        world.Pointer.TapObject(PanelWorld.SlotPath(0));
+        var from = ScriptedPointer.ScreenPointOf(PanelWorld.SlotPath(1));
+        world.Pointer.Press(from);
+        world.Pointer.Move(from + new Vector2(-300, 0));
+
+        ClearSelection();
+        Assert.True(PanelWorld.Panel.IsItemSelected(null));
+        Assert.Equal(["Apple"], world.Hidden);
+        Assert.True(PanelWorld.Slot(1).GetComponent<UIDragableElement>()!.IsDragging);
+
+        world.Pointer.Release();
+        Assert.DoesNotContain(true, Highlights);
+        Assert.InRange(Vector3.Distance(PanelWorld.Slot(1).startPos, PanelWorld.Slot(1).Transform.LocalPosition), 0f, 0.01f);
+    }
+
+    private void ClearSelection()
+    {
+        world.Host.World.System<GameKeys>().Press(GameKey.ClearSelection);
+        world.Host.Step();
     }
 
     [Fact]

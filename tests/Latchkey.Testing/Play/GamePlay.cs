@@ -10,6 +10,7 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.Interaction;
+using Latchkey.Game.UI;
 
 namespace Latchkey.Testing.Play;
 
@@ -126,6 +127,18 @@ public sealed class GamePlay : IDisposable
         Listen();
         TapOnly("CanvasForUi/MainMenu/Buttons/Continue");
         Assert.True(Host.RunUntil(() => Room != "MainMenu", maxFrames: StepFrames), "Continue did not leave the menu");
+        Arrive();
+    }
+
+    /// <summary>Presses a room's chapter button of the developer tools (in the options window) and waits in the room.</summary>
+    public void StartChapter(string room)
+    {
+        Listen();
+        OptionsWindow.inst!.Show();
+        PersistObject.GetGm("UI")!.Transform.Find("Canvas/Options/Chapters")!.GameObject.SetActive(true);
+        Host.Step();
+        Host.Pointer.TapObject("UI/Canvas/Options/Chapters/" + room);
+        Assert.True(Host.RunUntil(() => Room == room, maxFrames: StepFrames), "the chapter button did not lead to " + room);
         Arrive();
     }
 

@@ -20,7 +20,6 @@ public sealed class KitchenTests : IDisposable
     {
         using var play = new GamePlay(language: language);
         play.StartIn("Kitchen", "Lighter");
-        play.ExpectHints = CellarIsAuthored;
         KitchenRoute.Play(play);
         Assert.Equal(["Lighter", "Torch"], GamePlay.Held);
         Assert.Empty(play.Host.Problems);
@@ -64,7 +63,6 @@ public sealed class KitchenTests : IDisposable
             Assert.Equal(-135f, knob.Transform.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z, 0);
             play.Tap("Room/OvenCloseup/Back", () => !GamePlay.Shown("Room/OvenCloseup"));
 
-            play.ExpectHints = CellarIsAuthored;
             KitchenRoute.PlayFromHalfway(play);
             Assert.Empty(play.Host.Problems);
         }
@@ -83,10 +81,6 @@ public sealed class KitchenTests : IDisposable
         Assert.Equal(0, GamePlay.Checkpoint("Kitchen", "DogMoved"));
         Assert.Empty(play.Host.Problems);
     }
-
-    // Until the cellar is authored, its placeholder offers no hint on arrival.
-    private static bool CellarIsAuthored =>
-        !File.ReadAllText(Path.Combine(ContentFolder.Root, "scenes/rooms/Cellar.yaml")).Contains("Placeholder", StringComparison.Ordinal);
 
     private static string? Glyph(string digit) =>
         GameObject.Find("Room/Oven/Baking")!.GetComponent<Timer>()!.spriteRenderers

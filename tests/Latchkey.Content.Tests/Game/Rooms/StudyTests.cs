@@ -19,8 +19,6 @@ public sealed class StudyTests : IDisposable
         play.Dispose();
         play = new GamePlay(language: language);
         play.StartIn("Study", "Lighter");
-        // Until the library is furnished it offers no hint of its own; the study's hints are checked step by step.
-        play.ExpectHints = LibraryIsAuthored;
 
         StudyRoute.Play(play);
 
@@ -104,7 +102,4 @@ public sealed class StudyTests : IDisposable
         GamePlay.HintIs("Study.SumDetail");
         Assert.Empty(play.Host.Problems);
     }
-
-    private static bool LibraryIsAuthored =>
-        !File.ReadAllText(Path.Combine(ContentFolder.Root, "scenes/rooms/Library.yaml")).Contains("Placeholder", StringComparison.Ordinal);
 }

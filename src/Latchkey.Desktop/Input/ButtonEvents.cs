@@ -1,0 +1,40 @@
+using Latchkey.Engine.Logging;
+
+namespace Latchkey.Desktop.Input;
+
+/// <summary>Chooses where the mouse buttons' events come from on this system.</summary>
+internal static class ButtonEvents
+{
+    /// <summary>
+    /// The system's button events for the open game window, or null where there are none; then the
+    /// buttons are read as state once a frame, and the log says so.
+    /// </summary>
+    public static IButtonEventSource? Open()
+    {
+        string? whyNot = "this system's button events are not taken";
+        IButtonEventSource? source = null;
+        if (OperatingSystem.IsLinux())
+        {
+            source = X11ButtonEvents.Open(out whyNot);
+        }
+        else if (OperatingSystem.IsWindows())
+        {
+            source = Win32ButtonEvents.Open(out whyNot);
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            source = CocoaButtonEvents.Open(out whyNot);
+        }
+
+        if (source is null)
+        {
+            Log.Warning($"The mouse buttons are read once a frame ({whyNot}): a click quicker than a frame can be missed");
+        }
+        else
+        {
+            Log.Info($"The mouse buttons come from the system's events ({source.GetType().Name})");
+        }
+
+        return source;
+    }
+}
