@@ -62,6 +62,28 @@ public sealed class HallwayTests
         Assert.Empty(play.Host.Problems);
     }
 
+    // A keypad takes the number keys as its own keys; with it closed, the same keys pick pocket slots.
+    [Fact]
+    public void The_keypad_takes_the_code_typed_on_the_number_keys()
+    {
+        using var play = new GamePlay(input: PlayInput.Keyboard);
+        play.StartIn("Hallway");
+        HallwayRoute.ShakeTheCoat(play);
+        play.Tap("Room/Lighter", () => GamePlay.Held.Contains("Lighter"));
+        play.UseSelected("Lighter", "Room/Candelabra", () => GamePlay.Shown("Room/Candelabra Lit"));
+        play.Tap("Room/Parlour Door/Keypad", () => GamePlay.Shown("Keypad Panel"));
+
+        foreach (var digit in HallwayRoute.Code)
+        {
+            play.Keys.Digit(digit);
+            play.Host.Step();
+        }
+
+        play.Wait(3f, () => GamePlay.Checkpoint("Hallway", "ParlourDoorOpen") == 1);
+        Assert.Null(Latchkey.Game.UI.UIInventory.Instance!.GetSelectedItemKey());
+        Assert.Empty(play.Host.Problems);
+    }
+
     [Fact]
     public void Coming_back_the_coat_is_shaken_for_good_and_the_lighter_still_lies_on_the_rug()
     {
