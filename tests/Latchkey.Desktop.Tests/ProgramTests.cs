@@ -34,6 +34,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--screenshot", "")]
     [InlineData("--screenshot", "  ")]
     [InlineData("--data-dir", "")]
+    [InlineData("--content", "")]
     [InlineData("--data-dir", "saves\0elsewhere")]
     public void Bad_options_are_refused_with_a_reason(string name, string? value)
     {

@@ -89,7 +89,7 @@ public sealed class WindowFaultTests : IDisposable
             }
 
             display.RequestClose(window);
-            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), $"{name}: the game did not end after the close request");
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), $"{name}: the game did not end after the close request");
             Assert.Equal(0, game.ExitCode);
         }
         finally

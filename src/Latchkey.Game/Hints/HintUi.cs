@@ -74,11 +74,14 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
         CallHint(hint);
     }
 
-    /// <summary>Gives a plain hint at once; a mini-game hint opens the dialog on its free skip.</summary>
+    /// <summary>
+    /// Gives the hint's next step when it has steps not yet said; after them, a plain hint at once and
+    /// a mini-game hint through the dialog on its free skip.
+    /// </summary>
     public static void CallHint(Hint? hint = null)
     {
         hint ??= HintSystem.inst.currHint;
-        if (!hint.Alive())
+        if (!hint.Alive() || hint.GetComponent<HintSteps>() is { } steps && steps.GiveNext())
         {
             return;
         }

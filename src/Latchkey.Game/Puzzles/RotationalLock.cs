@@ -4,7 +4,6 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.UI;
@@ -174,10 +173,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     public Vector3 ToWorldPoint(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        // Off every collider there is no hit to read: the screen point through the camera gives the same x and y.
-        var world = eventData.CurrentHit.IsValid
-            ? eventData.CurrentHit.WorldPosition
-            : Camera.Main?.ScreenToWorld(eventData.Position) ?? Transform.Position;
+        var world = PointerWorld.Current(eventData);
         return new Vector3(world.X, world.Y, Transform.Position.Z);
     }
 

@@ -272,7 +272,7 @@ public sealed class UIInventory : Behaviour
 
     private void PopulateInventory()
     {
-        Log.Info("PopulateInventory() " + Time.GameTime.ToString(CultureInfo.InvariantCulture), this);
+        Log.Debug("PopulateInventory() " + Time.GameTime.ToString(CultureInfo.InvariantCulture), this);
         var first = itemsSlots is null;
         if (first)
         {

@@ -80,9 +80,11 @@ public sealed class PlayScreenTests
 
         play.Host.Pointer.TapObject("UI/Canvas/Options/Chapters/Attic");
         Assert.True(play.Host.RunUntil(() => play.Room == "Attic", maxFrames: 600));
-        Assert.Equal(0, GamePlay.Candles);
+        // Afresh: not the candles and the lighter of the game before, but what the walkthrough brings into the attic.
+        var attic = Latchkey.Game.UI.ChapterStarts.Load(ContentFolder.Root, "chapters.progress").StateOf("Attic").ToDictionary(p => p.Key, p => p.Value.Int);
+        Assert.Equal(attic["COLLECTABLES_Candle"], GamePlay.Candles);
         Assert.False(GamePlay.Shown("UI/Canvas/Options"));
-        Assert.Empty(GamePlay.Held);
+        Assert.Equal(attic.Where(p => p.Key.StartsWith("ITEMS_", StringComparison.Ordinal) && p.Value == 1).Select(p => p.Key["ITEMS_".Length..]).Order(StringComparer.Ordinal), GamePlay.Held.Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -44,7 +44,7 @@ public sealed class WalkthroughTests : IDisposable
     public void A_new_game_is_played_from_the_main_menu_through_every_room_to_the_finale(string language, PlayInput input)
     {
         var store = new RecordingStore(new MemoryPreferenceStore());
-        using var play = new GamePlay(store, language, input);
+        using var play = new GamePlay(store, language, input) { AskEveryHint = true };
         var everHeld = new HashSet<string>(StringComparer.Ordinal);
 
         play.NewGame();

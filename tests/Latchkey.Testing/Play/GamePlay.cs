@@ -10,6 +10,7 @@ using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.Interaction;
+using Latchkey.Game.Tutorial;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Testing.Play;
@@ -54,6 +55,19 @@ public sealed class GamePlay : IDisposable
     /// <summary>When false, the steps do not require a current hint (the main menu has none).</summary>
     public bool ExpectHints { get; set; } = true;
 
+    /// <summary>
+    /// When true, every plain hint that becomes current is asked for at once, tap by tap, and must give
+    /// its steps in order and then its own line; a mini-game hint must give its steps and then offer the
+    /// free skip (which is cancelled). The lesson's hints are left to the lesson.
+    /// </summary>
+    public bool AskEveryHint { get; set; }
+
+    /// <summary>The lines of the hints asked for by <see cref="AskEveryHint"/> (kept out of <see cref="Said"/>).</summary>
+    public List<string> HintLines { get; } = [];
+
+    /// <summary>The hints already asked for in full by <see cref="AskEveryHint"/>, by room and id.</summary>
+    public HashSet<string> AskedHints { get; } = new(StringComparer.Ordinal);
+
     public string Room => Host.World.Scenes.ActiveScene.Name;
 
     public static InventoryManager Inventory => SimpleQuest.Instance!.Inventory;
@@ -76,6 +90,14 @@ public sealed class GamePlay : IDisposable
 
     /// <summary>The text of a term in the current language, for comparing with what was said.</summary>
     public static string Text(string term) => new LocalizedString(term).ToString();
+
+    public const string HintButton = "UI/Canvas/Hints/Hint Panel/Button";
+
+    public const string SkipView = "UI/Canvas/Hints/Hint Dialog/Frame/Views/SolveMinigameFree";
+
+    /// <summary>The steps the current hint gives before itself, as terms (none for a hint without steps).</summary>
+    public static string[] StepsOfCurrentHint =>
+        [.. HintSystem.inst.currHint?.GetComponent<HintSteps>()?.steps.Select(t => t.Term) ?? []];
 
     public static string Slot(int index) => "UI/Canvas/Inventory/Slots/Slot" + index;
 
@@ -137,7 +159,7 @@ public sealed class GamePlay : IDisposable
         OptionsWindow.inst!.Show();
         PersistObject.GetGm("UI")!.Transform.Find("Canvas/Options/Chapters")!.GameObject.SetActive(true);
         Host.Step();
-        Host.Pointer.TapObject("UI/Canvas/Options/Chapters/" + room);
+        TapOnly("UI/Canvas/Options/Chapters/" + room);
         Assert.True(Host.RunUntil(() => Room == room, maxFrames: StepFrames), "the chapter button did not lead to " + room);
         Arrive();
     }
@@ -446,6 +468,56 @@ public sealed class GamePlay : IDisposable
         CheckHint();
     }
 
+    /// <summary>Taps the lightbulb for each step of the current hint that is still to come, checking the words of each.</summary>
+    public void AskHintSteps()
+    {
+        var hint = HintSystem.inst.currHint!;
+        var steps = hint.GetComponent<HintSteps>();
+        for (var given = steps?.Given ?? 0; steps is not null && given < steps.steps.Length; given++)
+        {
+            var words = steps.steps[given].ToString();
+            AskHint();
+            Assert.True(Host.RunUntil(() => Said.Count > 0 && Said[^1] == words, maxFrames: 60), hint.id + " did not give its step " + (given + 1) + ": " + words);
+            Assert.Equal(hint, HintSystem.inst.currHint);
+            CloseBubble();
+        }
+    }
+
+    /// <summary>The lightbulb: a click with the pointer, H on the keyboard, X on a pad (both the game's hint key).</summary>
+    public void AskHint()
+    {
+        if (Input == PlayInput.Pointer)
+        {
+            Host.Pointer.TapObject(HintButton);
+            return;
+        }
+
+        Keys.Use(Input == PlayInput.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard);
+        Keys.Press(GameKey.Hint);
+        Host.Step(2);
+    }
+
+    /// <summary>Clicks the speech bubble shut, as an impatient reader does (no game time goes by waiting for it).</summary>
+    public void CloseBubble()
+    {
+        if (Shown("UI/Canvas/Speech Bubble"))
+        {
+            TapOnly("UI/Canvas/Speech Bubble");
+            Host.Step(1);
+        }
+    }
+
+    /// <summary>Asks the current mini-game hint through its steps to the free skip, and takes it.</summary>
+    public void SkipThroughTheHintDialog(string hint, Func<bool> until)
+    {
+        HintIs(hint);
+        AskHintSteps();
+        AskHint();
+        Host.Step(2);
+        Assert.True(Shown(SkipView), hint + " offered no skip after its steps");
+        Tap(SkipView + "/Skip", until);
+    }
+
     /// <summary>The current hint is the one the room's table names for this state.</summary>
     public static void HintIs(string id) => Assert.Equal(id, CurrentHint);
 
@@ -465,6 +537,50 @@ public sealed class GamePlay : IDisposable
         if (ExpectHints)
         {
             Assert.True(CurrentHint is not null, "no hint is on offer in " + Room + " (held: " + string.Join(", ", Held) + ")");
+        }
+
+        if (AskEveryHint && HintSystem.inst.currHint is { } hint && !TutorSteps.IsNeedToWork() && HintButtonReachable && AskedHints.Add(Room + "/" + hint.id))
+        {
+            AskInFull(hint);
+        }
+    }
+
+    // A window over the lightbulb (the lesson's question) takes the tap instead.
+    private bool HintButtonReachable =>
+        Shown(HintButton) && Host.World.System<EventSystem>().Raycast(ScriptedPointer.ScreenPointOf(HintButton)).Target is { } top
+        && top.Transform.IsChildOf(GameObject.Find(HintButton)!.Transform);
+
+    // Steps, then the hint's own line; for a mini-game, steps, then the skip offered and declined.
+    // What this says is kept apart from Said, so the routes' checks of the last remark still hold.
+    private void AskInFull(Hint hint)
+    {
+        var from = Said.Count;
+        AskHintSteps();
+        AskHint();
+        Host.Step(2);
+        if (hint.askType == Hint.AskType.SolveMinigame)
+        {
+            Assert.True(Shown(SkipView), hint.id + " offered no skip after its steps");
+            TapOnly("UI/Canvas/Hints/Hint Dialog/Frame/Close");
+            Host.Step(2);
+            Assert.False(Shown(SkipView));
+        }
+        else if (hint.GetComponent<DialogPhrase>() is { termKey.IsEmpty: false } phrase)
+        {
+            var own = phrase.termKey.ToString();
+            Assert.True(Host.RunUntil(() => Said.Count > 0 && Said[^1] == own, maxFrames: 60), hint.id + " did not give its own line after its steps: " + own);
+        }
+
+        CloseBubble();
+        var words = new HashSet<string>(StringComparer.Ordinal) { hint.GetComponent<DialogPhrase>()?.termKey.ToString() ?? string.Empty };
+        words.UnionWith(hint.GetComponent<HintSteps>()?.steps.Select(t => t.ToString()) ?? []);
+        for (var i = Said.Count - 1; i >= from; i--)
+        {
+            if (words.Contains(Said[i]))
+            {
+                HintLines.Insert(0, Said[i]);
+                Said.RemoveAt(i);
+            }
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class ArcadeTests
         using var play = new GamePlay(store);
         play.StartIn("Arcade", "Lighter");
         play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
-        ArcadeRoute.SkipThroughTheHintDialog(play, "Arcade.PanelSkip", () => ArcadeRoute.Cabinet == "Powered");
+        play.SkipThroughTheHintDialog("Arcade.PanelSkip", () => ArcadeRoute.Cabinet == "Powered");
         play.Tap("Room/Panel/Back", () => !GamePlay.Shown("Room/Panel"));
         play.Tap("Room/Props/Token", () => GamePlay.Held.Contains("Token"));
         play.DragItem("Token", "Room/Props/CoinSlot/Live", () => ArcadeRoute.Cabinet == "Credit");
@@ -93,6 +93,65 @@ public sealed class ArcadeTests
         Assert.Contains(GamePlay.Text("Arcade/PowerOn"), play.Said);
         play.Tap("Room/Panel/Back", () => !GamePlay.Shown("Room/Panel"));
         GamePlay.HintIs("Arcade.Token");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void A_slider_let_go_between_marks_settles_on_the_nearest_mark_as_the_schematic_draws_them()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
+
+        // The schematic puts the left knob on the 8th of 10 marks; a hand stopping a little short of it still counts.
+        var bottom = At("BottomA").Y;
+        play.Swipe(At("KnobA"), At("KnobA") with { Y = bottom + (7.7f * 0.48f) }, () => true);
+        Assert.Equal(At("TargetA").Y, At("KnobA").Y, 3);
+        Assert.False(Knob("KnobA").Locked);
+
+        // Half a mark past the third mark settles on the fourth, which is not the middle knob's mark.
+        play.Swipe(At("KnobB"), At("KnobB") with { Y = At("BottomB").Y + (3.6f * 0.48f) }, () => true);
+        Assert.Equal(At("BottomB").Y + (4f * 0.48f), At("KnobB").Y, 3);
+        Assert.True(Knob("KnobB").Locked);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void A_panel_set_one_mark_off_hums_and_glows_amber_but_stays_dark()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
+        play.Tap("Room/Panel/Board/LampRed", () => play.Said.Contains(GamePlay.Text("Arcade/PanelLamp")));
+
+        // The middle knob one mark above its own (passing over it on the way up), the rest right: nearly, not quite.
+        play.Swipe(At("KnobB"), At("KnobB") with { Y = At("TargetB").Y + 0.48f }, () => true);
+        Slide(play, "KnobA", "TargetA");
+        Slide(play, "KnobC", "TargetC");
+        Turn(play, "DialLeft", 90f);
+        Assert.False(GamePlay.Shown("Room/Panel/Board/LampAmber"));
+        Turn(play, "DialRight", -60f);
+        Assert.True(GamePlay.Shown("Room/Panel/Board/LampAmber"));
+        Assert.Contains(GamePlay.Text("Arcade/PanelNear"), play.Said);
+        Assert.Equal("Dead", ArcadeRoute.Cabinet);
+
+        play.Swipe(At("KnobB"), At("KnobB") with { Y = At("TargetB").Y }, () => true);
+        play.Wait(2f, () => ArcadeRoute.Cabinet == "Powered");
+        Assert.False(GamePlay.Shown("Room/Panel/Board/LampAmber"));
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void The_panel_hint_nudges_then_directs_then_offers_the_skip()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Arcade", "Lighter");
+        play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
+        Assert.Equal(["Hint/Arcade/PanelNudge", "Hint/Arcade/PanelDirection"], GamePlay.StepsOfCurrentHint);
+        play.SkipThroughTheHintDialog("Arcade.PanelSkip", () => ArcadeRoute.Cabinet == "Powered");
+        Assert.Equal(
+            [GamePlay.Text("Hint/Arcade/PanelNudge"), GamePlay.Text("Hint/Arcade/PanelDirection")],
+            play.Said.Where(l => l == GamePlay.Text("Hint/Arcade/PanelNudge") || l == GamePlay.Text("Hint/Arcade/PanelDirection")));
         Assert.Empty(play.Host.Problems);
     }
 
@@ -271,6 +330,8 @@ public sealed class ArcadeTests
     private static ClipPlayer Plunger => GameObject.Find("Room/Props/Pinball/Plunger")!.GetComponent<ClipPlayer>()!;
 
     private static ClipPlayer Flap => GameObject.Find("Room/Props/Flap")!.GetComponent<ClipPlayer>()!;
+
+    private static Scene10.Slider Knob(string knob) => GameObject.Find("Room/Panel/Board/" + knob)!.GetComponent<Scene10.Slider>()!;
 
     private static Vector3 At(string part) => GameObject.Find("Room/Panel/Board/" + part)!.Transform.Position;
 

@@ -37,6 +37,7 @@ internal static class CellarRoute
         Assert.Contains(GamePlay.Text("Candle/Cellar"), play.Said);
 
         play.DragItem("Magnet", GamePlay.SlotOf("Twine"), () => GamePlay.Held.Contains("MagnetOnTwine"));
+        Assert.Contains(GamePlay.Text("Item/MagnetOnTwineMade"), play.Said);
         GamePlay.HintIs("Cellar.Fish");
         play.DragItem("MagnetOnTwine", "Room/Cellar/Drain", () => GamePlay.Held.Contains("WheelHandle"));
         Assert.DoesNotContain("MagnetOnTwine", GamePlay.Held);

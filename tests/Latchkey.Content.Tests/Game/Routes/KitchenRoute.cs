@@ -19,8 +19,8 @@ internal static class KitchenRoute
     }
 
     /// <summary>
-    /// From arrival to the first battery in the torch, with the oven baking. The drawer and the radio
-    /// come first, so that the ten seconds of baking outlast the last steps.
+    /// From arrival to the first battery in the torch, with the oven baking. The drawer, the radio and the
+    /// first battery come first, so that the ten seconds of baking outlast the last steps.
     /// </summary>
     public static void PlayToHalfway(GamePlay play)
     {
@@ -32,6 +32,8 @@ internal static class KitchenRoute
         play.Tap("Room/DrawerOpen/Battery", () => GamePlay.Held.Contains("BatteryDrawer"));
         play.Tap("Room/Radio/Flap", () => GamePlay.Held.Contains("BatteryRadio") && GamePlay.Shown("Room/Radio/Silent"));
         GamePlay.HintIs("Kitchen.Oven");
+        play.DragItem("BatteryDrawer", GamePlay.SlotOf("TorchEmpty"), () => GamePlay.Held.Contains("TorchHalf"));
+        Assert.Contains(GamePlay.Text("Item/TorchHalfMade"), play.Said);
 
         play.Tap("Room/Oven", () => GamePlay.Shown("Room/OvenCloseup"));
         GamePlay.HintIs("Kitchen.Knob");
@@ -39,8 +41,6 @@ internal static class KitchenRoute
         play.Wait(1f, () => Oven == "Baking");
         GamePlay.HintIs("Kitchen.Wait");
         play.Tap("Room/OvenCloseup/Back", () => !GamePlay.Shown("Room/OvenCloseup"));
-
-        play.DragItem("BatteryDrawer", GamePlay.SlotOf("TorchEmpty"), () => GamePlay.Held.Contains("TorchHalf"));
         Assert.Equal("Baking", Oven);
         GamePlay.HintIs("Kitchen.Wait");
     }
@@ -51,6 +51,7 @@ internal static class KitchenRoute
         GamePlay.HintIs("Kitchen.Wait");
         Assert.False(GamePlay.Shown("Room/CellarExit"));
         play.DragItem("TorchHalf", GamePlay.SlotOf("BatteryRadio"), () => GamePlay.Held.Contains("Torch"));
+        Assert.Contains(GamePlay.Text("Item/TorchMade"), play.Said);
         Assert.DoesNotContain("BatteryRadio", GamePlay.Held);
 
         play.Wait(12f, () => Oven == "Baked");

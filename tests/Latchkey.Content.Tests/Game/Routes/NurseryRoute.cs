@@ -37,6 +37,7 @@ internal static class NurseryRoute
         play.Tap("Room/Piggy Fed/Hook", () => GamePlay.Held.Contains("Hook"));
         GamePlay.HintIs("Nursery.Combine");
         play.DragItem("Hook", GamePlay.SlotOf("HobbyHorse"), () => GamePlay.Held.Contains("HookPole"));
+        Assert.Contains(GamePlay.Text("Item/HookPoleMade"), play.Said);
         GamePlay.HintIs("Nursery.Hatch");
 
         play.Tap("Room/Toy Box", () => GamePlay.Shown("Room/Toy Box Open/Candle"));
