@@ -4,8 +4,9 @@ using System.Text.RegularExpressions;
 namespace Latchkey.Desktop.Tests;
 
 /// <summary>
-/// The game played with the keyboard alone, by real X key events: Tab walks the focus (the log names each
-/// thing it lands on), Enter taps; no mouse event is sent.
+/// The game played without the usual pair of hands, by real X events: with the keyboard alone (Tab walks
+/// the focus, the log names each thing it lands on, Enter taps; no mouse event is sent), and with the
+/// mouse alone where a code is asked (the keys of the entry panel).
 /// </summary>
 public sealed partial class KeysAloneWindowTests : IDisposable
 {
@@ -44,6 +45,50 @@ public sealed partial class KeysAloneWindowTests : IDisposable
             game.Kill(entireProcessTree: true);
             game.WaitForExit();
         }
+    }
+
+    [KeyFact]
+    public void The_study_safe_opens_with_clicks_on_the_keys_of_its_entry_panel()
+    {
+        using var display = new VirtualDisplay();
+        using var game = display.StartGame(["--data-dir", folder, "--size", "640x360", "--scene", "Study", "--tap", "Room/Safe/Screen"], folder, output);
+        try
+        {
+            var window = display.GameWindow();
+            VirtualDisplay.WaitForLog(folder, "Text entry opened (NumberPad)", Patience);
+            var text = Drawing.KeyboardPanel.Area(640, 360, 1);
+            var pressed = 0;
+            var labels = Input.KeyboardKeys.Labels(new Engine.Devices.KeyboardRequest { Type = Engine.Devices.KeyboardType.NumberPad });
+            foreach (var key in new[] { "3", "5", "3", "0", Input.KeyboardKeys.Confirm })
+            {
+                var at = Input.KeyboardKeys.KeyRect(text, labels.Count, labels.ToList().IndexOf(key));
+                display.Xdotool("mousemove", "--window", window.ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)(at.X + (at.Width / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture), ((int)(at.Y + (at.Height / 2))).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                display.Xdotool("click", "1");
+                // The next click only once this one is taken: a click's point is where the pointer is when its frame reads it.
+                pressed++;
+                Assert.True(VirtualDisplay.Until(() => KeysPressed() >= pressed, Patience), "the click on " + key + " was not taken");
+            }
+
+            // The progress is written the frame it changes: the store says so while the game runs on.
+            Assert.True(VirtualDisplay.Until(() => SafeOpen(), Patience), "the clicks on 3, 5, 3, 0 and OK did not open the safe");
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    private int KeysPressed() => Regex.Count(VirtualDisplay.ReadShared(Path.Combine(folder, "latchkey.log")), "Text entry key '");
+
+    // Read beside the running game, as any reader of its database may.
+    private bool SafeOpen()
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Engine.Prefs.DataFolder.StorePath(folder)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var read = connection.CreateCommand();
+        read.CommandText = "SELECT value FROM prefs WHERE key = 'CHECKPOINT_StudySafeOpen'";
+        return read.ExecuteScalar() is long n && n == 1;
     }
 
     [GeneratedRegex(@"Focus on '([^']*)'")]

@@ -1,4 +1,5 @@
 using Latchkey.Engine.Devices;
+using Latchkey.Engine.Logging;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;
@@ -85,6 +86,8 @@ internal sealed class KeyboardKeys
 
     private static void Press(DesktopKeyboard keyboard, string label)
     {
+        // Which key, for bug reports (and the window test, which waits for each before the next click).
+        Log.Info($"Text entry key '{label}'");
         switch (label)
         {
             case Erase:
