@@ -1,3 +1,5 @@
+using System.Numerics;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Input;
 using Raylib_cs;
 
@@ -12,6 +14,10 @@ internal static class FocusRing
 {
     private static readonly Color Light = new(255, 226, 140, 255);
     private static readonly Color Dark = new(30, 20, 10, 200);
+
+    /// <summary>What the ring shows now (nothing, or the target, its spot and the held pointer): a frame whose ring differs is drawn.</summary>
+    public static (GameObject? Target, int Spot, bool Held, Vector2 Pointer) Look(KeyFocus focus, InputDevice device) =>
+        device == InputDevice.Pointer || focus.Where() is null ? default : (focus.Focused, focus.FocusedSpot, focus.IsHeld, focus.PointerPosition);
 
     public static void Draw(KeyFocus focus, InputDevice device)
     {
