@@ -67,6 +67,6 @@ internal static class HallwayRoute
             play.Tap("Keypad Panel/Keys/Key " + key, () => Display.Length == typed);
         }
 
-        play.Host.Pointer.TapObject("Keypad Panel/Keys/Key " + keys[^1]);
+        play.TapOnly("Keypad Panel/Keys/Key " + keys[^1]);
     }
 }
