@@ -8,7 +8,7 @@ internal sealed record CommandLine
     public const string Usage = """
         Usage: latchkey [validate] [options]
 
-          validate           check every file under content/ and exit (non-zero on errors)
+          validate           check every file under content/ (the repository's) and exit (non-zero on errors)
           --data-dir DIR     keep progress, settings, logs and screenshots in DIR
           --content DIR      read the content from DIR instead of the game's own
           --scene NAME       start in the named scene instead of the first in the build order
@@ -23,6 +23,10 @@ internal sealed record CommandLine
           --sprites N        sprites the frame-time measurement draws (default 1000)
           --pace N           frame pacing: time N frames of the start scene once it is drawn in full
                              (vsync off), print the percentiles, start-up time and peak memory, exit
+          --filters          with --pace: frames take turns sampling every sprite through mipmaps and
+                             bilinearly where it is drawn near its size; both are timed
+          --tour N           open every scene of the build order in turn, N frames each, print the
+                             peak memory and exit (--until NAME: the last scene to open)
           --dev              development build: reward buttons reward at once, without a video;
                              the content is the repository's content/, and a change to it (or F5)
                              reloads the current scene
@@ -66,6 +70,15 @@ internal sealed record CommandLine
     /// <summary>Frames to time for the frame pacing of the start scene, or null to play.</summary>
     public int? Pace { get; init; }
 
+    /// <summary>With --pace: the filtering comparison (frames alternate between the two ways of sampling).</summary>
+    public bool Filters { get; init; }
+
+    /// <summary>Frames to draw of every scene of the build order in turn, or null to play.</summary>
+    public int? Tour { get; init; }
+
+    /// <summary>The last scene the tour opens, or null for the end of the build order.</summary>
+    public string? Until { get; init; }
+
     /// <summary>Runs as a development build (rewards without videos).</summary>
     public bool Development { get; init; }
 
@@ -104,6 +117,9 @@ internal sealed record CommandLine
                 "--tap" => result with { Taps = [.. result.Taps, Value()] },
                 "--sprites" => result with { Sprites = ParseCount(arg, Value()) },
                 "--pace" => result with { Pace = ParseCount(arg, Value()) },
+                "--filters" => result with { Filters = true },
+                "--tour" => result with { Tour = ParseCount(arg, Value()) },
+                "--until" => result with { Until = Value() },
                 _ => throw new FormatException($"unknown argument '{arg}'"),
             };
         }

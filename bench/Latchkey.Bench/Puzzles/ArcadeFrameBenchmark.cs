@@ -4,6 +4,7 @@ using Latchkey.Testing;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Hosting;
+using Latchkey.Game.UI;
 using Scene10;
 
 namespace Latchkey.Bench.Puzzles;
@@ -29,7 +30,11 @@ public class ArcadeFrameBenchmark
     {
         host = Open("Arcade");
         host.RunFor(2f);
-        saucer = GameObject.FindObjectOfType<UFOController>()!;
+        // Saucer Raid lives on the cabinet's screen, a close-up of the room: open it as the cabinet's tap does.
+        ViewController.ShowViewItem("Arcade/Game");
+        host.RunFor(0.5f);
+        saucer = GameObject.FindObjectOfType<UFOController>()
+            ?? throw new InvalidOperationException("the arcade's Saucer Raid did not open: no UFOController is active");
         saucer.SetInput(new Vector2(1f, 0f));
         host.RunFor(3f);
     }

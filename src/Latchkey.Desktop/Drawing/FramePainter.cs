@@ -53,19 +53,29 @@ internal sealed class FramePainter : IDisposable
         maskShader = Raylib.LoadShaderFromMemory(null, DiscardTransparent);
     }
 
-    /// <summary>Clears to the list's background and draws its items in order.</summary>
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Clears to the list's background and draws its items in order. Returns how many sprites were drawn
+    /// without their picture or less sharp than they will be (0 for a complete frame).
+    /// </summary>
+    public int Draw(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
         Raylib.ClearBackground(ToStraight(list.BackgroundColor));
         stencilCleared = false;
+        var incomplete = 0;
         foreach (ref readonly var item in list.Items)
         {
+            // Nothing shows of a quad at alpha 0, and on a software renderer every quad costs its area.
+            if (item.Kind != DrawItemKind.Mask && item.Color.A <= 0f)
+            {
+                continue;
+            }
+
             switch (item.Kind)
             {
                 case DrawItemKind.Mask:
                     SetStencil(MaskRole.Mask, item.MaskBits);
-                    Picture(item);
+                    incomplete += Picture(item);
                     break;
                 case DrawItemKind.Sprite:
                     if (item.Mask == MaskRole.VisibleInside && item.MaskBits == 0)
@@ -74,11 +84,11 @@ internal sealed class FramePainter : IDisposable
                     }
 
                     SetStencil(item.Mask, item.MaskBits);
-                    Picture(item);
+                    incomplete += Picture(item);
                     break;
                 case DrawItemKind.Image:
                     SetStencil(MaskRole.None, 0);
-                    Picture(item);
+                    incomplete += Picture(item);
                     break;
                 case DrawItemKind.Text:
                     SetStencil(MaskRole.None, 0);
@@ -90,6 +100,7 @@ internal sealed class FramePainter : IDisposable
         SetStencil(MaskRole.None, 0);
         SetBlend(BlendMode.Alpha);
         Raylib.EndBlendMode();
+        return incomplete;
     }
 
     public void Dispose() => Raylib.UnloadShader(maskShader);
@@ -104,16 +115,18 @@ internal sealed class FramePainter : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private void Picture(in DrawItem item)
+    // 1 when the item's picture is missing or not yet at its sharpness, else 0.
+    private int Picture(in DrawItem item)
     {
         uint texture;
+        var incomplete = 0;
         if (item.Sprite is { } sprite)
         {
-            // Screen pixels per SVG pixel along the quad's sides decide how sharp a raster it needs.
-            var scale = MathF.Max(new Vector2(item.Transform.M11, item.Transform.M12).Length() / sprite.Width, new Vector2(item.Transform.M21, item.Transform.M22).Length() / sprite.Height);
+            var scale = item.PictureScale;
+            incomplete = sprites.IsSharp(sprite, scale) ? 0 : 1;
             if (sprites.Get(sprite.AssetPath, scale) is not { } tex)
             {
-                return;
+                return incomplete;
             }
 
             texture = tex.Texture.Id;
@@ -128,11 +141,12 @@ internal sealed class FramePainter : IDisposable
         if (item.FillMethod == FillMethod.Radial360 && item.FillAmount < 1f)
         {
             RadialFill(item, texture, colour);
-            return;
+            return incomplete;
         }
 
         var (u0, v0, u1, v1) = FillBox(item);
         Quad(item, texture, colour, u0, v0, u1, v1);
+        return incomplete;
     }
 
     /// <summary>The part of the unit square a horizontal or vertical fill shows.</summary>

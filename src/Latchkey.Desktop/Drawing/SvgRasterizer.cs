@@ -28,11 +28,28 @@ internal sealed class SvgRasterizer : IDisposable
 
     public static SvgRasterizer Load(string file)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, 0, 0, $"the SVG could not be read: {e.Message}");
+        }
+
+        return Load(file, bytes);
+    }
+
+    /// <summary>Parses a drawing's bytes; <paramref name="file"/> names it in errors.</summary>
+    public static SvgRasterizer Load(string file, byte[] bytes)
+    {
         var svg = new SKSvg();
         SKPicture? picture;
         try
         {
-            picture = svg.Load(file);
+            using var stream = new MemoryStream(bytes, writable: false);
+            picture = svg.Load(stream);
         }
         catch (Exception e) when (e is not ContentException)
         {
@@ -71,6 +88,17 @@ internal sealed class SvgRasterizer : IDisposable
 
         return pixels;
     }
+
+    /// <summary>
+    /// Parses and draws a tiny picture on a worker, so that the SVG library's first-use cost (loading and
+    /// compiling its code) is paid while the window opens instead of by the first scene's sprites.
+    /// </summary>
+    public static void WarmUp() => Task.Run(static () =>
+    {
+        const string tiny = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><path d="M0 0h4v4z" fill="#8a4" stroke="#000"/><circle cx="2" cy="2" r="1" opacity="0.5"/></svg>""";
+        using var warm = Load("warm-up", System.Text.Encoding.UTF8.GetBytes(tiny));
+        warm.Rasterise(4, 4);
+    });
 
     public void Dispose() => svg.Dispose();
 }

@@ -41,7 +41,13 @@ internal static class FrameBench
             render.ScreenSize = new Vector2(width, height);
             world.System<UISystem>().TextMeasurer = measure;
             world.Scenes.Load("Bench");
-            world.Frame();
+            // The scene is read on a worker: until it is in, a frame draws nothing, and timing that would time a bare loop.
+            while (world.Scenes.IsLoading || world.Scenes.ActiveScene.Name != "Bench")
+            {
+                world.Frame();
+                Thread.Sleep(1);
+            }
+
             world.Frame();
 
             // Everything is rasterised before timing starts (a sprite seen larger asks for a sharper

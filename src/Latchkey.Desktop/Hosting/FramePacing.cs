@@ -7,17 +7,23 @@ namespace Latchkey.Desktop.Hosting;
 /// Frame pacing of a scene in the real window (--pace N): once the scene is in and every sprite is
 /// at its final sharpness, a warm-up, then N frames timed from the top of the loop to the end of
 /// drawing; printed with the start-up time to each scene's first frame and to its first complete
-/// one (every sprite at its final sharpness), and the peak memory.
+/// one (every sprite at its final sharpness), and the peak memory. With <paramref name="compareFilters"/>
+/// the frames take turns sampling every sprite through mipmaps (<see cref="Mipmapped"/>) and the
+/// game's own way, and both are printed side by side.
 /// </summary>
-internal sealed class FramePacing(int frames)
+internal sealed class FramePacing(int frames, bool compareFilters = false)
 {
     private const int Warmup = 120;
     private readonly Dictionary<string, double> firstFrames = [];
     private readonly Dictionary<string, double> completeFrames = [];
     private FrameTimes? times;
+    private FrameTimes? mipmappedTimes;
     private string scene = string.Empty;
     private long frameStart;
     private int settledFrames;
+
+    /// <summary>The frame about to be drawn samples every sprite through mipmaps (the comparison's other half).</summary>
+    public bool Mipmapped { get; private set; }
 
     public void BeginFrame() => frameStart = Stopwatch.GetTimestamp();
 
@@ -39,7 +45,8 @@ internal sealed class FramePacing(int frames)
         {
             // A scene that opens another (the preloader) is not the one measured.
             scene = activeScene;
-            times = new FrameTimes(activeScene);
+            times = new FrameTimes(compareFilters ? activeScene + ", bilinear near size" : activeScene);
+            mipmappedTimes = compareFilters ? new FrameTimes(activeScene + ", mipmaps everywhere") : null;
             settledFrames = 0;
         }
 
@@ -48,8 +55,9 @@ internal sealed class FramePacing(int frames)
             return false;
         }
 
-        times!.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
-        return times.Count >= frames;
+        (Mipmapped ? mipmappedTimes! : times!).Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+        Mipmapped = compareFilters && !Mipmapped;
+        return times!.Count >= frames && (mipmappedTimes is null || mipmappedTimes.Count >= frames);
     }
 
     // From the start of the process, which is the launcher's start where a launcher execs the program.
@@ -59,6 +67,12 @@ internal sealed class FramePacing(int frames)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(times?.Summary() ?? "no frames measured");
+        if (mipmappedTimes is { } m && times is { } t)
+        {
+            Console.WriteLine(m.Summary());
+            Console.WriteLine(string.Create(inv, $"bilinear/mipmapped median {t.Percentile(0.5) / m.Percentile(0.5):F3}"));
+        }
+
         Console.WriteLine(string.Join("; ", firstFrames.Select(f => string.Create(inv, $"first frame of {f.Key} after {f.Value:F0} ms")
                 + (completeFrames.TryGetValue(f.Key, out var complete) ? string.Create(inv, $", complete after {complete:F0} ms") : "")))
             + string.Create(inv, $"; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB"));

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Ads;
 using Latchkey.Desktop.Drawing;
 using Latchkey.Desktop.Input;
@@ -64,6 +66,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             ToggleFullscreen();
         }
 
+        // The loop paces itself (FrameCap); a cap from the settings file still applies on top.
         Raylib.SetTargetFPS(timed ? 0 : settings.FrameCap);
         try
         {
@@ -77,12 +80,21 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
     private int Loop()
     {
-        using var sprites = new SpriteTextures(contentRoot);
+        var timed = options.Bench || options.Pace is not null;
+        var cache = OpenRasterCache();
+        if (cache is not { IsEmpty: false })
+        {
+            // Sprites will be drawn from their SVG: the library's first use is paid while the window opens.
+            SvgRasterizer.WarmUp();
+        }
+
+        using var sprites = new SpriteTextures(contentRoot, cache);
         using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
         using var store = OpenStore();
-        using var world = new World(new WorldOptions { Clock = new StopwatchClock(), Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        var clock = new StopwatchClock();
+        using var world = new World(new WorldOptions { Clock = clock, Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
         using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
@@ -103,6 +115,25 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             world.System<UISystem>().TextMeasurer = measurer;
         }
 
+        Prefabs.ReadAhead(world);
+        var presentation = new ScenePresentation(world, sprites, () => Stopwatch.GetElapsedTime(0).TotalSeconds, TimeSpan.FromSeconds(10));
+        // The old scene is gone and the new one's pictures are not drawn yet: the cheapest moment to give the old
+        // scene's memory back, while its last picture is still on the screen.
+        presentation.Waiting += () =>
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        };
+        var started = false;
+        presentation.Shown += (scene, _) =>
+        {
+            sound.ForgetIdleEffects();
+            if (!started && scene.BuildIndex != 0)
+            {
+                started = true;
+                Log.Info($"Start-up: '{scene.Name}' shown complete {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started");
+            }
+        };
         if (!StartScene.Begin(world, options))
         {
             return 2;
@@ -113,52 +144,95 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
         var autoplay = options.Autoplay is { } seed ? new Autoplay(seed, world) : null;
         autoplay?.Announce();
-        var pacing = options.Pace is { } paced ? new FramePacing(paced) : null;
+        var pacing = options.Pace is { } paced ? new FramePacing(paced, options.Filters) : null;
+        var tour = options.Tour is { } tourFrames ? new SceneTour(tourFrames, options.Until) : null;
+        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var frames = 0;
         var exitCode = 0;
         var hand = false;
+        var shown = 0;
+        var shownAt = 0L;
         while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
-            input.Poll();
-            HandleWindowKeys(input);
-            world.NotifyFocus(Raylib.IsWindowFocused());
-            if (keyboard.IsVisible)
+            if (!presentation.Holding)
             {
-                Type(keyboard, input, events);
-            }
-            else
-            {
-                input.Forward(events.Input);
-                if (input.EscapePressed)
+                input.Poll();
+                HandleWindowKeys(input);
+                world.NotifyFocus(Raylib.IsWindowFocused());
+                if (keyboard.IsVisible)
                 {
-                    keys.Press(GameKey.Back);
+                    Type(keyboard, input, events);
+                }
+                else
+                {
+                    input.Forward(events.Input);
+                    if (input.EscapePressed)
+                    {
+                        keys.Press(GameKey.Back);
+                    }
+
+                    if (input.ClearSelectionPressed)
+                    {
+                        keys.Press(GameKey.ClearSelection);
+                    }
                 }
 
-                if (input.ClearSelectionPressed)
+                render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // Frames are counted once the start scene is in: a screenshot's frames are frames of the scene.
+                if (!world.Scenes.IsLoading)
                 {
-                    keys.Press(GameKey.ClearSelection);
+                    frames++;
+                    taps.Feed(frames, events);
                 }
+
+                reload?.Frame(input.Pressed(KeyboardKey.F5));
+                autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
+                world.Frame();
+                autoplay?.AfterFrame();
+                sound.Apply(audio.Voices);
             }
 
-            render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            // Frames are counted once the start scene is in: a screenshot's frames are frames of the scene.
-            if (!world.Scenes.IsLoading)
+            var uploaded = sprites.UploadFinished();
+            var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            // A new scene waits for its pictures with the old picture on the screen and its world standing still.
+            // The window's events wait in their queue meanwhile (a key pressed now is read once the scene is shown).
+            clock.Held = presentation.MustHold(render.DrawList);
+            if (clock.Held)
             {
-                frames++;
-                taps.Feed(frames, events);
+                Thread.Sleep(HoldCheckEvery);
+                continue;
             }
 
-            reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
-            autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
-            world.Frame();
-            autoplay?.AfterFrame();
-            sound.Apply(audio.Voices);
-            sprites.UploadFinished();
+            if (tour is not null && tour.AfterFrame(world, sprites.Idle))
+            {
+                break;
+            }
+
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
+            // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
+            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
+            var space = Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible;
+            // A frame that would show what is already on the screen is not drawn again (now and then it is, in
+            // case the system lost the window's picture).
+            var signature = DrawListSignature.Of(render.DrawList);
+            var stale = Stopwatch.GetElapsedTime(shownAt) > RedrawAtLeastEvery;
+            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && !space && !keyboard.IsVisible && !stale && reload?.Error is null && !input.Pressed(KeyboardKey.F12))
+            {
+                if (SkipDrawing(timed, cap, hidden))
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            shown = signature;
+            shownAt = Stopwatch.GetTimestamp();
+            sprites.TrilinearEverywhere = pacing is { Mipmapped: true };
             Raylib.BeginDrawing();
-            painter.Draw(render.DrawList);
-            if (Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible)
+            presentation.Drawn(render.DrawList, painter.Draw(render.DrawList));
+            if (space)
             {
                 highlights.Draw(world);
             }
@@ -168,8 +242,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 ContentErrorBanner.Draw(error, fonts);
             }
-            // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
-            var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
+
             if (capture)
             {
                 exitCode = Screenshot.Save(options.Screenshot!) ? 0 : 1;
@@ -196,10 +269,57 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             {
                 sprites.WaitUntilIdle(TimeSpan.FromSeconds(30));
             }
+
+            Pace(timed, cap, hidden);
         }
 
         RememberWindow();
         return exitCode;
+    }
+
+    private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(0.5);
+
+    private static readonly TimeSpan HoldCheckEvery = TimeSpan.FromMilliseconds(2);
+
+    // A frame not drawn still takes the window's events; true when they asked to close it.
+    private static bool SkipDrawing(bool timed, FrameCap cap, bool hidden)
+    {
+        Raylib.PollInputEvents();
+        if (Raylib.WindowShouldClose())
+        {
+            return true;
+        }
+
+        Pace(timed, cap, hidden);
+        return false;
+    }
+
+    // The measurement modes run flat out; every other mode keeps to the display's rate, or a few frames a
+    // second while the window cannot be seen.
+    private static void Pace(bool timed, FrameCap cap, bool hidden)
+    {
+        if (timed)
+        {
+            Thread.Sleep(0);
+        }
+        else
+        {
+            cap.Wait(hidden);
+        }
+    }
+
+    // Rasterised sprites are kept in the data folder; without a writable folder every start draws them.
+    private RasterCache? OpenRasterCache()
+    {
+        try
+        {
+            return new RasterCache(Path.Combine(dataDir, "cache", "sprites"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Sprites will be drawn afresh at every start: the cache folder cannot be made ({e.Message})");
+            return null;
+        }
     }
 
     // While the text-entry panel is open the keys are its own and the pointers do not reach the game;

@@ -47,6 +47,11 @@ internal sealed class AudioOutput : IDisposable
             seen.Add(voice.Id);
             if (!players.TryGetValue(voice.Id, out var player))
             {
+                if (!voice.Clip.IsRendered)
+                {
+                    continue; // music still rendering starts a moment late instead of holding the frame
+                }
+
                 player = Start(voice);
                 players[voice.Id] = player;
             }
@@ -105,7 +110,23 @@ internal sealed class AudioOutput : IDisposable
             effects[voice.Clip] = sound;
         }
 
-        return new EffectPlayer(Raylib.LoadSoundAlias(sound));
+        return new EffectPlayer(voice.Clip, Raylib.LoadSoundAlias(sound));
+    }
+
+    /// <summary>
+    /// Unloads the buffers of effects no voice plays now (called when a scene is shown): the last room's
+    /// sounds go with it, and an effect heard again is loaded again.
+    /// </summary>
+    public void ForgetIdleEffects()
+    {
+        foreach (var clip in effects.Keys.ToArray())
+        {
+            if (!players.Values.Any(p => p is EffectPlayer e && e.Clip == clip))
+            {
+                Raylib.UnloadSound(effects[clip]);
+                effects.Remove(clip);
+            }
+        }
     }
 
     private abstract class Player : IDisposable
@@ -171,8 +192,10 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
-    private sealed class EffectPlayer(Raylib_cs.Sound alias) : Player
+    private sealed class EffectPlayer(AudioClip clip, Raylib_cs.Sound alias) : Player
     {
+        public AudioClip Clip { get; } = clip;
+
         public override void Dispose()
         {
             Raylib.StopSound(alias);

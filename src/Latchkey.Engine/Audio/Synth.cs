@@ -13,6 +13,9 @@ public static class Synth
     /// scaled by gain. A looping sound folds whatever rings past its length back onto its start, so the
     /// loop is seamless; a one-shot cut short fades out over its last 5 ms. The result never peaks above 1.
     /// </summary>
+    /// <summary>Samples in a sound of a given length in seconds.</summary>
+    public static int SampleCount(float length) => Math.Max(1, (int)MathF.Round(length * AudioClip.SampleRate));
+
     public static float[] Render(IReadOnlyList<SoundPart> parts, float length, float gain, bool loop)
     {
         ArgumentNullException.ThrowIfNull(parts);
@@ -27,7 +30,7 @@ public static class Synth
             natural = Math.Max(natural, offsets[p] + bodies[p].Length);
         }
 
-        var count = length > 0f ? Math.Max(1, (int)MathF.Round(length * rate)) : Math.Max(1, natural);
+        var count = length > 0f ? SampleCount(length) : Math.Max(1, natural);
         var output = new float[count];
         for (var p = 0; p < parts.Count; p++)
         {

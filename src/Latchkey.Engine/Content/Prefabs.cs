@@ -30,4 +30,33 @@ public static class Prefabs
             return null;
         }
     }
+
+    /// <summary>
+    /// Reads every prefab of the world's content folder on a worker, so that the first scene to make one (the
+    /// interface, the item catalogue) finds it read instead of reading it on the main thread.
+    /// </summary>
+    public static void ReadAhead(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.ContentRoot is not { } root || !Directory.Exists(Path.Combine(root, "prefabs")))
+        {
+            return;
+        }
+
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(root, "prefabs"), "*.yaml", SearchOption.AllDirectories))
+        {
+            var file = Path.GetRelativePath(root, path).Replace('\\', '/');
+            _ = world.RunInBackground(() =>
+            {
+                try
+                {
+                    return world.Assets.Load<Prefab>(file);
+                }
+                catch (ContentException)
+                {
+                    return null; // reported when a scene asks for it
+                }
+            });
+        }
+    }
 }

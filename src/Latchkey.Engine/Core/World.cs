@@ -188,6 +188,9 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>True when background work runs inline (headless hosts), so that runs are repeatable.</summary>
+    internal bool RunsBackgroundInline => inlineBackground;
+
     internal Task<T> RunInBackground<T>(Func<T> work)
     {
         if (!inlineBackground)

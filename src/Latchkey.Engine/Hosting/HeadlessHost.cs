@@ -1,6 +1,7 @@
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Scenes;
 using Latchkey.Engine.Timing;
 
@@ -13,6 +14,7 @@ namespace Latchkey.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private ScriptedPointer? pointer;
+    private (ScenePresentation Presentation, IPictureStore Pictures)? shown;
 
     public HeadlessHost(ISceneSource scenes, IPreferenceStore? prefs = null, int seed = 1, string? contentRoot = null)
     {
@@ -49,8 +51,34 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Advance(frameTime ?? FrameTime);
-            World.Frame();
+            if (shown is not { } s)
+            {
+                World.Frame();
+                continue;
+            }
+
+            if (!s.Presentation.Holding)
+            {
+                World.Frame();
+            }
+
+            var list = World.System<RenderSystem>().DrawList;
+            if (!s.Presentation.MustHold(list))
+            {
+                s.Presentation.Drawn(list, ScenePresentation.Incomplete(list, s.Pictures));
+            }
         }
+    }
+
+    /// <summary>
+    /// From now on frames step the way the window's do: a new scene's first frame waits (the world standing still)
+    /// until <paramref name="pictures"/> has every picture it needs, and each switch is accounted in the log.
+    /// </summary>
+    public ScenePresentation PresentThrough(IPictureStore pictures)
+    {
+        var presentation = new ScenePresentation(World, pictures, () => Clock.Now, TimeSpan.FromSeconds(10));
+        shown = (presentation, pictures);
+        return presentation;
     }
 
     /// <summary>Runs frames until the given real time has passed.</summary>

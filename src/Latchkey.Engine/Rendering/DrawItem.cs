@@ -65,6 +65,11 @@ public readonly struct DrawItem
     /// <summary>The component that produced the item.</summary>
     public Component? Source { get; init; }
 
+    /// <summary>Screen pixels per picture pixel along the quad's sides: how sharp a raster the picture needs (0 without one).</summary>
+    public float PictureScale => Sprite is { } sprite
+        ? MathF.Max(new Vector2(Transform.M11, Transform.M12).Length() / sprite.Width, new Vector2(Transform.M21, Transform.M22).Length() / sprite.Height)
+        : 0f;
+
     public Vector2 TopLeft => Vector2.Transform(Vector2.Zero, Transform);
 
     public Vector2 TopRight => Vector2.Transform(Vector2.UnitX, Transform);

@@ -4,17 +4,23 @@ using Latchkey.Engine.Content;
 
 namespace Latchkey.Engine.Resources;
 
-/// <summary>Assets by path, read once and shared. Thread-safe, so that scenes can be read on a worker.</summary>
+/// <summary>
+/// Assets by path, read once and shared. Thread-safe, so that scenes can be read on a worker. Kinds that weigh
+/// much (<see cref="IAsset{TSelf}.KeptOnlyWhileUsed"/>: the sounds) are held only while something uses them, so
+/// that a room's sounds go with the room; they are read again when a later scene asks for them.
+/// </summary>
 public sealed class Assets(string? contentRoot)
 {
-    private static readonly ConcurrentDictionary<Type, Func<string, string, object>> Loaders = new();
-    private readonly ConcurrentDictionary<(Type, string), object> cache = new();
+    private static readonly ConcurrentDictionary<Type, (Func<string, string, object> Load, bool Weak)> Loaders = new();
+    // Lazy, so that a thread asking for an asset another thread is reading waits for that read instead of repeating it.
+    private readonly ConcurrentDictionary<(Type, string), Lazy<object>> cache = new();
+    private readonly ConcurrentDictionary<(Type, string), WeakReference<object>> held = new();
     private readonly ConcurrentDictionary<string, bool> reportedBroken = new();
 
     public string? ContentRoot => contentRoot;
 
-    /// <summary>Assets read and kept so far (for leak checks: each path is read once).</summary>
-    public int Count => cache.Count;
+    /// <summary>Asset paths read so far (for leak checks: each path is kept once, read again only when let go).</summary>
+    public int Count => cache.Count + held.Count;
 
     /// <summary>
     /// Lets go of what was read from the given files (paths under the content folder), and of every
@@ -35,6 +41,14 @@ public sealed class Assets(string? contentRoot)
             }
         }
 
+        foreach (var key in held.Keys)
+        {
+            if (changedFiles.Contains(key.Item2.Split('#')[0]) && held.TryRemove(key, out _))
+            {
+                gone++;
+            }
+        }
+
         return gone;
     }
 
@@ -50,10 +64,33 @@ public sealed class Assets(string? contentRoot)
             throw new ContentException(assetPath, 0, 0, "no content folder is set, so assets cannot be loaded");
         }
 
-        var normalised = assetPath.Replace('\\', '/');
+        var key = (assetType, assetPath.Replace('\\', '/'));
         // A path from content never reads anything outside the content folder.
-        ContentPath.Full(contentRoot, normalised);
-        return cache.GetOrAdd((assetType, normalised), static (key, root) => LoaderFor(key.Item1)(root, key.Item2), contentRoot);
+        ContentPath.Full(contentRoot, key.Item2);
+        var loader = LoaderFor(assetType);
+        if (loader.Weak)
+        {
+            if (held.TryGetValue(key, out var weak) && weak.TryGetTarget(out var alive))
+            {
+                return alive;
+            }
+
+            var made = loader.Load(contentRoot, key.Item2);
+            held[key] = new WeakReference<object>(made);
+            return made;
+        }
+
+        var entry = cache.GetOrAdd(key, static (k, root) => new Lazy<object>(() => LoaderFor(k.Item1).Load(root, k.Item2)), contentRoot);
+        try
+        {
+            return entry.Value;
+        }
+        catch (ContentException)
+        {
+            // A bad file is read again next time (it may have been fixed meanwhile).
+            cache.TryRemove(new KeyValuePair<(Type, string), Lazy<object>>(key, entry));
+            throw;
+        }
     }
 
     /// <summary>True the first time an asset that cannot be loaded is reported, so that a run warns about it once.</summary>
@@ -63,7 +100,7 @@ public sealed class Assets(string? contentRoot)
     public static bool IsAssetType(Type type) =>
         type.IsClass && type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IAsset<>) && i.GetGenericArguments()[0] == type);
 
-    private static Func<string, string, object> LoaderFor(Type type) => Loaders.GetOrAdd(type, static t =>
+    private static (Func<string, string, object> Load, bool Weak) LoaderFor(Type type) => Loaders.GetOrAdd(type, static t =>
     {
         if (!IsAssetType(t))
         {
@@ -71,8 +108,11 @@ public sealed class Assets(string? contentRoot)
         }
 
         var method = typeof(Assets).GetMethod(nameof(LoadTyped), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
-        return method.CreateDelegate<Func<string, string, object>>();
+        var weak = (bool)typeof(Assets).GetMethod(nameof(IsWeak), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t).Invoke(null, null)!;
+        return (method.CreateDelegate<Func<string, string, object>>(), weak);
     });
 
     private static object LoadTyped<T>(string root, string path) where T : class, IAsset<T> => T.Load(root, path);
+
+    private static bool IsWeak<T>() where T : class, IAsset<T> => T.KeptOnlyWhileUsed;
 }

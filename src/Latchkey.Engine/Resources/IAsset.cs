@@ -11,4 +11,7 @@ public interface IAsset<TSelf> where TSelf : class, IAsset<TSelf>
 
     /// <summary>Reads the asset at a path under the content root. Throws ContentException for bad content.</summary>
     static abstract TSelf Load(string contentRoot, string assetPath);
+
+    /// <summary>True for kinds too heavy to keep for the whole run: held while used, read again after.</summary>
+    static virtual bool KeptOnlyWhileUsed => false;
 }

@@ -39,6 +39,9 @@ public sealed class SceneManager
     /// <summary>True while a background load has been asked for and not finished.</summary>
     public bool IsLoading => pending.Count > 0;
 
+    /// <summary>Called when a load is asked for (at once or in the background), before its reading starts.</summary>
+    public event Action<SceneLoadOperation>? LoadRequested;
+
     /// <summary>Called after a scene was unloaded, before the next one is built.</summary>
     public event Action<Scene>? SceneUnloaded;
 
@@ -102,6 +105,7 @@ public sealed class SceneManager
         }
 
         var op = new SceneLoadOperation(sceneName, mode);
+        LoadRequested?.Invoke(op);
         op.Preparation = world.RunInBackground(() => Source.Prepare(sceneName));
         pending.Add(op);
         return op;

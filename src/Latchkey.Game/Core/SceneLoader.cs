@@ -80,21 +80,29 @@ public sealed class SceneLoader : Behaviour
         StartTask(routine());
     }
 
+    // The scene is read (and its pictures prepared) while the delay runs, held back until the delay is over,
+    // so the switch itself still happens only then.
     private IEnumerator<object?> LoadRoutine(string sceneName, float minimalDelay)
     {
         IsLoading = true;
         OnSceneStartLoading();
-        yield return Wait.Seconds(minimalDelay);
-        OnSceneIsLoadAndPreparedToSwitch();
         var op = World.Current.Scenes.LoadInBackground(sceneName);
         if (op is null)
         {
             IsLoading = false;
+            yield break;
         }
-        else
+
+        op.AllowActivation = false;
+        op.Completed += OnLoadCompleted;
+        yield return Wait.Seconds(minimalDelay);
+        if (op.Failed)
         {
-            op.Completed += OnLoadCompleted;
+            yield break;
         }
+
+        OnSceneIsLoadAndPreparedToSwitch();
+        op.AllowActivation = true;
     }
 
     private IEnumerator<object?> LoadAsyncRoutine(string sceneName, float minimalDelay)

@@ -23,7 +23,6 @@ public sealed class TutorTextWide : TeskBehaviour, PersistObject.IOnPersistInitH
     [ContentField] public float bottomInset = 200f;
 
     private readonly ClearPlacement placement = new();
-    private bool placeAgain;
 
     /// <summary>Whether the banner stands at the bottom edge, off what the lesson points at.</summary>
     public bool IsAtBottom => placement.Moved;
@@ -46,8 +45,10 @@ public sealed class TutorTextWide : TeskBehaviour, PersistObject.IOnPersistInitH
             showText.text = text ?? string.Empty;
         }
 
-        Place();
-        placeAgain = true;
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            placement.Show(rect, bottomInset);
+        }
     }
 
     /// <summary>Hides the panel if it shows this text (or for none), so an older text never hides a newer one.</summary>
@@ -59,21 +60,11 @@ public sealed class TutorTextWide : TeskBehaviour, PersistObject.IOnPersistInitH
         }
     }
 
-    // A step shows its text before the rest of what it shows (its arrows): look again a frame later.
     protected override void OnFrame()
-    {
-        if (placeAgain)
-        {
-            placeAgain = false;
-            Place();
-        }
-    }
-
-    private void Place()
     {
         if (GetComponent<RectTransform>() is { } rect)
         {
-            placement.Place(rect, bottomInset);
+            placement.Frame(rect, bottomInset);
         }
     }
 }

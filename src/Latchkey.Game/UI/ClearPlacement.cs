@@ -7,10 +7,30 @@ namespace Latchkey.Game.UI;
 /// Keeps a screen-wide strip (the speech bubble, the lesson's banner) where it was authored, at the top
 /// or the bottom edge, unless it would hide more there of what the player must see than at the other
 /// edge (<see cref="SpeechPlacement"/>); then it moves to the other edge, an inset away from it.
+/// What a strip appears with (a close-up's remark, a lesson step's text) is often shown before the rest
+/// of it is switched on, so a strip shown with <see cref="Show"/> looks again on its next frame.
 /// </summary>
 public sealed class ClearPlacement
 {
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)? authored;
+    private bool again;
+
+    /// <summary>Places a strip that has just been shown, and once more on its owner's next <see cref="Frame"/>.</summary>
+    public void Show(RectTransform rect, float inset)
+    {
+        Place(rect, inset);
+        again = true;
+    }
+
+    /// <summary>Called by the owner every frame: the second look after <see cref="Show"/>.</summary>
+    public void Frame(RectTransform rect, float inset)
+    {
+        if (again)
+        {
+            again = false;
+            Place(rect, inset);
+        }
+    }
 
     /// <summary>Whether the strip stands at the other edge now.</summary>
     public bool Moved { get; private set; }

@@ -13,7 +13,8 @@ namespace Latchkey.Game.UI;
 /// Where the speech bubble may stand without hiding what matters: it weighs, inside a screen rectangle,
 /// the point the player just clicked (what the hero talks about), the current hint's arrow and the
 /// lesson's arrows, heavily,
-/// and then how much of everything that can be taken (items, candles) and of every
+/// and then how much of everything that can be taken (items, candles), of everything that could take the
+/// item in hand, and of every
 /// <see cref="SpeechKeepsClear"/> thing lies under it. The room is probed on a grid of points, so
 /// nothing has to be registered.
 /// </summary>
@@ -29,9 +30,11 @@ public static class SpeechPlacement
     public static int Covered(Rect screen)
     {
         var count = 0;
-        // The pointer rests on what was just clicked; over a close-up's backdrop it points at nothing.
-        if (World.Current.System<EventSystem>().GetPointer(EventSystem.MousePointerId) is { } pointer && screen.Contains(pointer.Position)
-            && EventSystem.ReactsToTap(pointer.HoverTarget))
+        // The pointer rests on what was just clicked (looked up afresh: the click may have just swapped it
+        // for its next state, or opened a close-up whose backdrop now lies under it and points at nothing).
+        var events = World.Current.System<EventSystem>();
+        if (events.GetPointer(EventSystem.MousePointerId) is { } pointer && screen.Contains(pointer.Position)
+            && events.Raycast(pointer.Position).Target is { } under && under.GetComponent<BlockRaycast>() is null)
         {
             count += SpokenAbout;
         }
@@ -49,6 +52,8 @@ public static class SpeechPlacement
             }
         }
 
+        // With an item in hand, whatever could take it must stay clickable too.
+        var itemInHand = UIInventory.Instance?.GetSelectedItemKey() is not null;
         var found = new List<Collider2D>();
         for (var row = 0; row < Rows; row++)
         {
@@ -57,7 +62,7 @@ public static class SpeechPlacement
                 var at = new Vector2(screen.X + ((column + 0.5f) * screen.Width / Columns), screen.Y + ((row + 0.5f) * screen.Height / Rows));
                 var world = camera.ScreenToWorld(at);
                 Physics2D.OverlapPointAll(new Vector2(world.X, world.Y), found);
-                if (found.Exists(c => MustStayInSight(c.GameObject)))
+                if (found.Exists(c => MustStayInSight(c.GameObject, itemInHand)))
                 {
                     count++;
                 }
@@ -67,8 +72,9 @@ public static class SpeechPlacement
         return count;
     }
 
-    private static bool MustStayInSight(GameObject go) =>
-        go.GetComponent<OnColliderClickInventoryChange>() is { IsActiveAndEnabled: true }
+    private static bool MustStayInSight(GameObject go, bool itemInHand) =>
+        (itemInHand && go.GetComponent<AItemReactableBehaviour>() is { IsActiveAndEnabled: true })
+        || go.GetComponent<OnColliderClickInventoryChange>() is { IsActiveAndEnabled: true }
         || go.GetComponent<OnColliderClickAddCollectable>() is { IsActiveAndEnabled: true }
         || go.GetComponent<SpeechKeepsClear>() is { IsActiveAndEnabled: true };
 

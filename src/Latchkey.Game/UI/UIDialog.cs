@@ -135,7 +135,15 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
     {
         if (GetComponent<RectTransform>() is { } rect)
         {
-            placement.Place(rect, topInset);
+            placement.Show(rect, topInset);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            placement.Frame(rect, topInset);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class SpeechPlacementTests
     [InlineData("Porch", "TutorWasAked", "", "Room/Doormat", true)]
     [InlineData("Porch", "TutorWasAked", "", "Room/Lantern", false)]
     [InlineData("Hallway", "CandelabraLit", "Room/Cabinet", "", true)]
+    [InlineData("Hallway", "CandelabraLit", "", "Room/Cabinet", true)]
     [InlineData("Parlour", "", "Room/GrandfatherClock", "", true)]
     [InlineData("Bathroom", "CabinetOpen", "Room/CabinetAjar", "", true)]
     [InlineData("Kitchen", "", "", "", false)]
@@ -72,6 +73,25 @@ public sealed class SpeechPlacementTests
 
         play.Wait(2f, () => PorchRoute.Step == "TakeKey");
         Assert.True(banner.IsAtBottom);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void With_an_item_in_hand_the_bubble_keeps_off_what_could_take_it()
+    {
+        using var play = new GamePlay();
+        foreach (var checkpoint in new[] { "TorchOn", "LightsOn", "BulbTaken", "MagnetTaken", "TwineTaken", "HandleFished" })
+        {
+            Prefs.SetInt("CHECKPOINT_Cellar" + checkpoint, 1);
+        }
+
+        play.StartIn("Cellar", "WheelHandle");
+
+        // Selecting the handle names it; the hatch it fits lies under the bottom edge, so the name goes up.
+        play.Host.Pointer.TapObject(GamePlay.SlotOf("WheelHandle"));
+        Assert.True(play.Host.RunUntil(() => GamePlay.Shown(Bubble), maxFrames: 60));
+        Assert.True(GameObject.Find(Bubble)!.GetComponent<UIDialog>()!.IsAtTop);
+        play.Tap("Room/Cellar/Hatch", () => GamePlay.Checkpoint("Cellar", "HandleFitted") == 1);
         Assert.Empty(play.Host.Problems);
     }
 }

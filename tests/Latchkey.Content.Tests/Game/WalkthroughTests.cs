@@ -21,13 +21,13 @@ public sealed class WalkthroughTests : IDisposable
         "KeyLibrary", "KeyLanding", "Coin", "Hook", "HobbyHorse", "HookPole", "Quill", "KeyRoof",
     ];
 
-    private static readonly Action<GamePlay>[] FromKitchenOn =
+    internal static readonly Action<GamePlay>[] FromKitchenOn =
     [
         KitchenRoute.PlayFromHalfway, CellarRoute.Play, ArcadeRoute.Play, WorkshopRoute.Play, StudyRoute.Play, LibraryRoute.Play,
         BathroomRoute.Play, NurseryRoute.Play, AtticRoute.Play,
     ];
 
-    private static readonly Action<GamePlay>[] ToKitchen = [PorchRoute.Play, HallwayRoute.Play, ParlourRoute.Play, KitchenRoute.PlayToHalfway];
+    internal static readonly Action<GamePlay>[] ToKitchen = [PorchRoute.Play, HallwayRoute.Play, ParlourRoute.Play, KitchenRoute.PlayToHalfway];
 
     private readonly string folder = Directory.CreateTempSubdirectory("latchkey-walkthrough-").FullName;
 

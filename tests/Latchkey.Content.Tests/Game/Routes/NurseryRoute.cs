@@ -32,9 +32,11 @@ internal static class NurseryRoute
         RollTheCoinHome(play);
         Assert.Contains(GamePlay.Text("Nursery/PiggyFed"), play.Said);
         GamePlay.HintIs("Nursery.Hook");
-        play.Tap(Racer + "/Back", () => !GamePlay.Shown(Racer));
 
-        play.Tap("Room/Piggy Fed/Hook", () => GamePlay.Held.Contains("Hook"));
+        // The hook the pig coughed up lies beside it in the close-up too; taken there, it is gone from the shelf.
+        play.Tap(Racer + "/Hook", () => GamePlay.Held.Contains("Hook"));
+        play.Tap(Racer + "/Back", () => !GamePlay.Shown(Racer));
+        Assert.False(GamePlay.Shown("Room/Piggy Fed/Hook"));
         GamePlay.HintIs("Nursery.Combine");
         play.DragItem("Hook", GamePlay.SlotOf("HobbyHorse"), () => GamePlay.Held.Contains("HookPole"));
         Assert.Contains(GamePlay.Text("Item/HookPoleMade"), play.Said);
