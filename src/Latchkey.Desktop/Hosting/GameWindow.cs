@@ -45,11 +45,33 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // The world comes up and the first scene and the prefabs are read while the window opens, the longest
+        // part of a start. Nothing of this needs the window; the sprite textures are made only once it is up.
+        using var store = OpenStore();
+        var clock = new StopwatchClock();
+        using var world = new World(new WorldOptions { Clock = clock, Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
+        var cache = OpenRasterCache();
+        if (cache is not { IsEmpty: false })
+        {
+            // Sprites will be drawn from their SVG: the library's first use is paid while the window opens.
+            SvgRasterizer.WarmUp();
+        }
+
+        var sprites = new SpriteTextures(contentRoot, cache);
+        Prefabs.ReadAhead(world);
+        var presentation = new ScenePresentation(world, sprites, () => Stopwatch.GetElapsedTime(0).TotalSeconds, TimeSpan.FromSeconds(10));
+        if (!StartScene.Begin(world, options))
+        {
+            sprites.Dispose();
+            return 2;
+        }
+
         WindowLibrary.Confine();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(size.Item1, size.Item2, "Latchkey");
         if (!Raylib.IsWindowReady())
         {
+            sprites.Dispose();
             Console.Error.WriteLine("latchkey: the window could not be opened");
             return 1;
         }
@@ -71,31 +93,21 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         Raylib.SetTargetFPS(timed ? 0 : settings.FrameCap);
         try
         {
-            return Loop();
+            return Loop(world, clock, sprites, presentation);
         }
         finally
         {
+            sprites.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop()
+    private int Loop(World world, StopwatchClock clock, SpriteTextures sprites, ScenePresentation presentation)
     {
         var timed = options.Bench || options.Pace is not null;
-        var cache = OpenRasterCache();
-        if (cache is not { IsEmpty: false })
-        {
-            // Sprites will be drawn from their SVG: the library's first use is paid while the window opens.
-            SvgRasterizer.WarmUp();
-        }
-
-        using var sprites = new SpriteTextures(contentRoot, cache);
         using var fonts = new FontBook(contentRoot);
         using var measurer = fonts.FontBytes is { } bytes ? new FontMeasurer(bytes) : null;
         using var painter = new FramePainter(sprites, fonts, (ITextMeasurer?)measurer ?? EstimatedTextMeasurer.Instance);
-        using var store = OpenStore();
-        var clock = new StopwatchClock();
-        using var world = new World(new WorldOptions { Clock = clock, Scenes = scenes, ContentRoot = contentRoot, Prefs = store });
         using var sound = new AudioOutput();
         using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
@@ -125,8 +137,6 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             world.System<UISystem>().TextMeasurer = measurer;
         }
 
-        Prefabs.ReadAhead(world);
-        var presentation = new ScenePresentation(world, sprites, () => Stopwatch.GetElapsedTime(0).TotalSeconds, TimeSpan.FromSeconds(10));
         // The old scene is gone and the new one's pictures are not drawn yet: the cheapest moment to give the old
         // scene's memory back, while its last picture is still on the screen.
         presentation.Waiting += () =>
@@ -144,11 +154,6 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 Log.Info($"Start-up: '{scene.Name}' shown complete {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the program started");
             }
         };
-        if (!StartScene.Begin(world, options))
-        {
-            return 2;
-        }
-
         // Which room the player was in, for bug reports (and the crash test, which reads the log).
         world.Scenes.SceneLoaded += (scene, _) => Log.Info($"Scene '{scene.Name}' loaded");
         using var reload = options.Development && scenes is ContentSceneSource source ? new LiveReload(world, source, sprites) : null;
