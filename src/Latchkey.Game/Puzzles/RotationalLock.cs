@@ -72,6 +72,15 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     /// <summary>Turn speed, in degrees per second, that plays the sound at pitch 1.</summary>
     [ContentField] public float expectingRotationSpeed = 180f;
 
+    /// <summary>
+    /// Full width of the near band around the open range, in degrees: a dial standing in it but not
+    /// open is nearly right (<see cref="NearChange"/>). 0: no near band.
+    /// </summary>
+    [ContentField] public float nearAngleGap;
+
+    /// <summary>Fired with true when the dial comes to stand nearly right (in the near band, not open), and with false when it leaves it.</summary>
+    [ContentField] public CallbackList<bool> NearChange = new();
+
     /// <summary>Fired after <see cref="Locked"/> or <see cref="Unlocked"/>, with true when the dial is now locked.</summary>
     [ContentField] public CallbackList<bool> LockChange = new();
 
@@ -86,6 +95,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     private bool locked = true;
     private bool initialized;
     private bool draggedLastFrame;
+    private bool near;
     private TaskHandle? tiltTask;
     private Vector3 pointerDragStartDirection;
 
@@ -160,6 +170,13 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
             locked = !valid;
             (locked ? Locked : Unlocked).Invoke();
             LockChange.Invoke(locked);
+        }
+
+        var nowNear = !valid && nearAngleGap > 0f && TeskUtils.AngleInRage(z, unlockAngle, nearAngleGap);
+        if (nowNear != near)
+        {
+            near = nowNear;
+            NearChange.Invoke(near);
         }
 
         // Without dragging, the button and the tilt turn on from wherever the dial is now.

@@ -45,6 +45,10 @@ internal static class ParlourRoute
         GamePlay.HintIs("Parlour.Door");
         play.Tap(Mantel + "/Back", () => !GamePlay.Shown(Mantel));
 
+        // The clock on the mantel shows what was set in the close-up.
+        var shown = GameObject.Find("Room/MantelClock/Glow/Display")!.GetComponent<DigitClock>()!.Time;
+        Assert.Equal((16, 20), (shown.hours, shown.minutes));
+
         var candles = GamePlay.Candles;
         play.Tap("Room/Candle", () => GamePlay.Candles == candles + 1 && !GamePlay.Shown("Room/Candle"));
         Assert.Contains(GamePlay.Text("Candle/Parlour"), play.Said);
