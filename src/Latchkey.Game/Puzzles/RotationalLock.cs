@@ -18,10 +18,13 @@ namespace Latchkey.Game.Puzzles;
 /// <see cref="unlockAngle"/>, and it remembers its angle per room. The object needs a 2D collider
 /// to be turned by dragging.
 /// </summary>
-public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler, IFocusStepHandler
 {
     /// <summary>No pointer is turning the dial.</summary>
     public const int INVALID_POINTER_ID = int.MinValue;
+
+    /// <summary>Degrees an arrow key turns a dial that has the keyboard's focus.</summary>
+    public const float FocusStepDegrees = 15f;
 
     // How far the tilt reference trails the device, and how much the signal amplifies the difference.
     private const float TiltTrail = 0.333f;
@@ -233,11 +236,33 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         }
     }
 
+    /// <summary>A dial turns with left and right.</summary>
+    public bool StepsVertically => false;
+
+    /// <summary>
+    /// An arrow key turns a dial that a finger could turn, while it has the keyboard's focus: right
+    /// clockwise, left the other way, by <see cref="FocusStepDegrees"/>. The angle is kept at once.
+    /// </summary>
+    public bool OnFocusStep(Vector2 direction)
+    {
+        if (!trackPointer || !initialized || pointerId != INVALID_POINTER_ID)
+        {
+            return false;
+        }
+
+        startRotation = TeskUtils.RollValueF(LocalZ, -180f, 180f);
+        AddAngle(direction.X > 0f ? -FocusStepDegrees : FocusStepDegrees);
+        draggedLastFrame = true;
+        Custom.Utils.SetProgressF(id, SceneName, LocalZ);
+        return true;
+    }
+
     /// <summary>Stops the tilt turning and the sound, and stores the angle (also run when the dial is disabled).</summary>
     public void OnDisable()
     {
         StopTask(tiltTask);
         tiltTask = null;
+        GameKeys.Current.WantSteering(this, false);
         rotationSound?.Stop();
         EndTurn(pointerId);
     }
@@ -299,13 +324,16 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         yield return null;
         while (true)
         {
+            var tilting = trackAcceleration && Enabled && Options.inst.useAccelerometer.Value;
+            // While the dial turns by tilt, the arrow keys and the stick tilt; otherwise they are the focus's.
+            GameKeys.Current.WantSteering(this, tilting);
             if (!trackAcceleration)
             {
                 tiltTask = null;
                 yield break;
             }
 
-            if (Enabled && Options.inst.useAccelerometer.Value)
+            if (tilting)
             {
                 var a = TeskUtils.TiltX;
                 if (MathF.Abs(a - reference) > TiltTrail)
