@@ -103,7 +103,7 @@ public sealed class UIDragableElement : Behaviour, IBeginDragHandler, IDragHandl
             return;
         }
 
-        panel.Select(panel.IsItemSelected(slot) ? null : slot);
+        panel.Tap(slot);
     }
 
     protected override void OnCreated()

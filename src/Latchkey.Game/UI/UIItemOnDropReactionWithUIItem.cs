@@ -18,10 +18,19 @@ public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
     public void OnDrop(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.DragTarget?.GetComponent<UIItem>()?.item is { } dragged)
+        {
+            Combine(dragged);
+        }
+    }
+
+    /// <summary>Combines the given item (dropped, or selected and then this slot tapped) with this slot's own.</summary>
+    public void Combine(ItemInfo dragged)
+    {
+        ArgumentNullException.ThrowIfNull(dragged);
         var target = uiItem?.item;
-        var dragged = eventData.DragTarget?.GetComponent<UIItem>()?.item;
         var inventory = SimpleQuest.Instance?.Inventory;
-        if (target is null || dragged is null || inventory is null)
+        if (target is null || inventory is null)
         {
             return;
         }

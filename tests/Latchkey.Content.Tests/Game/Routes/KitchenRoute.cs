@@ -1,8 +1,10 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
+using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
 
@@ -77,15 +79,21 @@ internal static class KitchenRoute
     /// <summary>Takes the knob by its rim at the top and turns it clockwise by the given angle.</summary>
     public static void TurnKnob(GamePlay play, float degrees)
     {
+        if (play.Input != PlayInput.Pointer)
+        {
+            play.Arrows("Room/OvenCloseup/Knob", FocusMove.Right, (int)MathF.Round(degrees / RotationalLock.FocusStepDegrees));
+            return;
+        }
+
         var centre = GameObject.Find("Room/OvenCloseup/Knob")!.Transform.Position;
         Vector2 OnRim(float angle) => Camera.Main!.WorldToScreen(
             centre + (new Vector3(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f), 0f) * 0.9f));
-        play.Host.Pointer.Press(OnRim(90f));
+        var rim = new List<Vector2> { OnRim(90f) };
         for (var turned = 5f; turned <= degrees; turned += 5f)
         {
-            play.Host.Pointer.Move(OnRim(90f - turned));
+            rim.Add(OnRim(90f - turned));
         }
 
-        play.Host.Pointer.Release();
+        play.Trace(rim);
     }
 }

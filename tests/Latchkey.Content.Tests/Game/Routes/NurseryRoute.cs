@@ -65,7 +65,7 @@ internal static class NurseryRoute
             string? up = null;
             Assert.True(play.Host.RunUntil(() => (up = StandingSoldier()) is not null, maxFrames: 3600), "no soldier stood up");
             var down = FallenCount();
-            play.Host.Pointer.TapObject(up!);
+            play.TapOnly(up!);
             play.Host.RunUntil(() => FallenCount() > down, maxFrames: 90);
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
@@ -28,7 +29,7 @@ internal static class WorkshopRoute
         GamePlay.HintIs("Workshop.Lever");
         // The lever swings down while the cutter runs, and the key is cut when it springs back.
         var lever = GameObject.Find("Room/MachineView/LeverReady")!.Transform;
-        play.Host.Pointer.TapObject("Room/MachineView/LeverReady");
+        play.TapOnly("Room/MachineView/LeverReady");
         Assert.True(play.Host.RunUntil(() => lever.LocalEulerAngles.Z is > 300f and < 340f, maxFrames: 60), "the lever did not move");
         Assert.False(Open("KeyCut"));
         play.Wait(3f, () => Open("KeyCut"));
@@ -47,7 +48,7 @@ internal static class WorkshopRoute
 
     /// <summary>
     /// Clicks each wheel of the open machine close-up round to its digit the shorter way: its upper half
-    /// counts up and its lower half down, as on the porch mailbox.
+    /// counts up and its lower half down, as on the porch mailbox (on keys: the up and down arrows on it).
     /// </summary>
     public static void SetWheels(GamePlay play, int[] digits)
     {
@@ -58,7 +59,8 @@ internal static class WorkshopRoute
             {
                 var up = (digits[i] - Wheel(i) + 10) % 10 <= 5;
                 var next = (Wheel(i) + (up ? 1 : 9)) % 10;
-                play.Host.Pointer.TapWorld(wheel + new Vector3(0f, up ? 0.5f : -0.5f, 0f));
+                var at = wheel + new Vector3(0f, up ? 0.5f : -0.5f, 0f);
+                play.Arrow("Room/MachineView/Wheels/Wheel" + i, up ? FocusMove.Up : FocusMove.Down, () => play.Host.Pointer.TapWorld(at));
                 play.Wait(1f, () => Wheel(i) == next);
             }
         }
