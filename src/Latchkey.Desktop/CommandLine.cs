@@ -8,7 +8,7 @@ internal sealed record CommandLine
     public const string Usage = """
         Usage: latchkey [validate] [options]
 
-          validate           check every file under content/ and exit (non-zero on errors)
+          validate           check every file under content/ (the repository's) and exit (non-zero on errors)
           --data-dir DIR     keep progress, settings, logs and screenshots in DIR
           --content DIR      read the content from DIR instead of the game's own
           --scene NAME       start in the named scene instead of the first in the build order

@@ -1,14 +1,14 @@
 namespace Latchkey.Desktop;
 
 /// <summary>
-/// Finds the game's content: the folder given with --content; for a development run (--dev) the
-/// repository's own content/ that authors edit, found above the program; otherwise the copy made
-/// next to the program on build (in a macOS application bundle: in its Resources folder), or the
+/// Finds the game's content: the folder given with --content; for authors (--dev, validate) the
+/// repository's own content/ that they edit, found above the program; otherwise the copy made next
+/// to the program on build (in a macOS application bundle: in its Resources folder), or the
 /// repository's.
 /// </summary>
 internal static class ContentFolder
 {
-    public static string? Find(string? given = null, bool development = false)
+    public static string? Find(string? given = null, bool authoring = false)
     {
         if (given is not null)
         {
@@ -19,7 +19,7 @@ internal static class ContentFolder
             .Where(Directory.Exists)
             .Select(Path.GetFullPath)
             .FirstOrDefault();
-        if (!development && packaged is not null)
+        if (!authoring && packaged is not null)
         {
             return packaged;
         }

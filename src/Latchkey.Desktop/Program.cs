@@ -33,7 +33,8 @@ public static class Program
 
         // Content names the game's components; the engine learns of them here.
         ContentTypes.Register(typeof(SimpleQuest).Assembly);
-        var contentRoot = ContentFolder.Find(options.Content, options.Development);
+        // Authors validate and play in development what they edit: the repository's content, not the build's copy.
+        var contentRoot = ContentFolder.Find(options.Content, options.Development || options.Validate);
         if (contentRoot is null)
         {
             Console.Error.WriteLine(options.Content is { } given

@@ -16,9 +16,10 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => folder.Delete(recursive: true);
 
     [WindowFact]
-    public void A_changed_scene_file_shows_in_the_running_game_without_a_restart()
+    public void A_changed_scene_file_shows_in_the_running_game_without_a_restart_and_a_mistake_shows_over_it()
     {
         Assert.True(FindOnPath("import"), "ImageMagick's import is needed to photograph the window (scripts/setup.sh installs it)");
+        Assert.True(FindOnPath("xdotool"), "xdotool is needed to press F5 in the window (scripts/setup.sh installs it)");
         var content = Path.Combine(folder.FullName, "content");
         Copy(Latchkey.Testing.ContentFolder.Root, content);
         var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
@@ -31,7 +32,7 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
             WaitFor(() => Read(log).Contains("Scene 'Development' loaded", StringComparison.Ordinal), "the scene to load", game);
             var pid = GamePid(game.Id);
             var display = Display(pid);
-            var before = WaitForShot(display, Drawn, "the room to be drawn", game);
+            using var before = WaitForShot(display, Drawn, "the room to be drawn", game);
 
             // The room's backdrop turns green: a change to one line of the scene file.
             var scene = Path.Combine(content, "scenes", "dev", "Development.yaml");
@@ -41,12 +42,27 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
             File.WriteAllText(scene, text.Replace(Backdrop, Backdrop + "        color: \"#30ff30\"\n", StringComparison.Ordinal));
             WaitFor(() => Read(log).Contains("Reloaded scene 'Development' (1 files changed)", StringComparison.Ordinal), "the reload", game);
             output.WriteLine($"reloaded {changedAt.ElapsedMilliseconds} ms after the change was written");
-            var after = WaitForShot(display, shot => Green(shot) > Green(before) + 0.2, "the green backdrop", game);
+            using var after = WaitForShot(display, shot => Green(shot) > Green(before) + 0.2, "the green backdrop", game);
             output.WriteLine($"on screen {changedAt.ElapsedMilliseconds} ms after the change was written; green share {Green(before):F2} -> {Green(after):F2}");
 
-            // The same process all along: the scene was loaded twice in its one log.
+            // A mistake: the scene runs on, green, under the error with its place.
+            var green = text.Replace(Backdrop, Backdrop + "        color: \"#30ff30\"\n", StringComparison.Ordinal);
+            File.WriteAllText(scene, green.Replace(Backdrop, Backdrop + "        sortingOrdr: 3\n", StringComparison.Ordinal));
+            var place = text[..text.IndexOf(Backdrop, StringComparison.Ordinal)].Count(c => c == '\n') + 2;
+            WaitFor(() => Read(log).Contains($"Scene 'Development' was not reloaded: scenes/dev/Development.yaml:{place}:9: object 'Backdrop', component SpriteRenderer, field 'sortingOrdr'", StringComparison.Ordinal), "the refused reload", game);
+            using var refused = WaitForShot(display, shot => Share(shot, Banner) > Share(after, Banner) + 0.03, "the error over the room", game);
+            Assert.True(Green(refused) > 0.2, $"the room runs on as it was: green share {Green(refused):F2}");
+
+            // Put right, it reloads by itself and the error goes; F5 reloads with nothing changed.
+            File.WriteAllText(scene, green);
+            WaitFor(() => Count(Read(log), "Reloaded scene 'Development' (1 files changed)") == 2, "the reload of the mended file", game);
+            using var mended = WaitForShot(display, shot => Share(shot, Banner) < Share(refused, Banner) - 0.03, "the error to go", game);
+            PressF5(display);
+            WaitFor(() => Read(log).Contains("Reloaded scene 'Development' (0 files changed)", StringComparison.Ordinal), "the reload on F5", game);
+
+            // The same process all along: the scene was loaded four times in its one log.
             Assert.Equal(pid, GamePid(game.Id));
-            Assert.Equal(2, Read(log).Split('\n').Count(l => l.Contains("Scene 'Development' loaded", StringComparison.Ordinal)));
+            Assert.Equal(4, Count(Read(log), "Scene 'Development' loaded"));
         }
         finally
         {
@@ -146,6 +162,36 @@ public sealed class LiveReloadTests(ITestOutputHelper output) : IDisposable
     {
         var pixels = WindowPixels(shot).ToList();
         return pixels.Count == 0 ? 0 : pixels.Count(which) / (double)pixels.Count;
+    }
+
+    private static int Count(string log, string line) => log.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    // The error's dark red plate.
+    private static bool Banner(SKColor c) => c.Red > c.Green + 40 && c.Red > c.Blue + 30 && c.Green < 60;
+
+    private static void PressF5(Dictionary<string, string> display)
+    {
+        string Xdotool(params string[] args)
+        {
+            var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in args)
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            foreach (var (key, value) in display)
+            {
+                start.Environment[key] = value;
+            }
+
+            using var x = Process.Start(start)!;
+            var output = x.StandardOutput.ReadToEnd();
+            x.WaitForExit();
+            return output;
+        }
+
+        var window = Xdotool("search", "--name", "Latchkey").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool("windowfocus", "--sync", window, "key", "F5");
     }
 
     private static double Green(SKBitmap shot) => Share(shot, c => c.Green > c.Red + 40 && c.Green > c.Blue + 40);

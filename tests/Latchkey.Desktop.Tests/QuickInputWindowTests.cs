@@ -19,6 +19,7 @@ public sealed class QuickInputWindowTests : IDisposable
     private static readonly (int X, int Y) NewGame = (419, 203);
     private static readonly SKRectI NewGameButton = new(330, 192, 510, 216);
     private static readonly (int X, int Y) PauseButton = (122, 28);
+    private static readonly SKRectI Door = new(485, 105, 555, 255);
     private static readonly SKRectI FirstSlot = new(583, 10, 630, 58);
     private static readonly SKRectI RoomBelowLeft = new(0, 150, 150, 360);
 
@@ -59,7 +60,7 @@ public sealed class QuickInputWindowTests : IDisposable
     }
 
     [KeyFact]
-    public void In_a_room_quick_clicks_and_taps_select_let_go_pause_and_resume_and_the_other_buttons_do_nothing()
+    public void In_a_room_quick_clicks_and_taps_select_double_click_let_go_pause_resume_and_drag_and_the_other_buttons_do_nothing()
     {
         using var display = new VirtualDisplay();
         // The development hall: the lesson declined and the note on the floor taken, by the game's own scripted taps.
@@ -76,6 +77,11 @@ public sealed class QuickInputWindowTests : IDisposable
 
             Click(display, window, (FirstSlot.MidX, FirstSlot.MidY), button: 1);
             var selected = screens.WaitFor(Selected, "the quick click on the note's slot selects it");
+
+            // A double click, its clicks a millisecond apart, is two taps on the slot: off and on again.
+            display.Xdotool("click", "--repeat", "2", "--delay", "1", "1");
+            Thread.Sleep(500);
+            screens.WaitFor(Selected, "after the double click the note is selected again");
 
             // Back, forward, the middle button and the wheel leave the selection as it is.
             foreach (var other in new[] { 8, 9, 2, 4, 5 })
@@ -96,6 +102,14 @@ public sealed class QuickInputWindowTests : IDisposable
 
             display.Press("Escape");
             screens.WaitFor(shot => Brightness(shot, RoomBelowLeft) > 0.9 * lit, "Escape closes the pause menu");
+
+            // And a drag still is one: the note from its slot onto the door's keypad opens the door.
+            var closed = Brightness(unselected, Door);
+            display.Xdotool(
+                "mousemove", "--window", Text(window), Text(FirstSlot.MidX), Text(FirstSlot.MidY), "mousedown", "1", "sleep", "0.1",
+                "mousemove", "--window", Text(window), "560", "100", "sleep", "0.1",
+                "mousemove", "--window", Text(window), Text(Door.MidX), Text(Door.MidY), "sleep", "0.1", "mouseup", "1");
+            screens.WaitFor(shot => Brightness(shot, Door) > 1.3 * closed, "the note dragged onto the door opens it");
         }
         finally
         {

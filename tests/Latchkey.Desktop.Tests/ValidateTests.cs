@@ -28,6 +28,15 @@ public sealed class ValidateTests : IDisposable
         Assert.Contains("Content is valid", run.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_games_own_content_validates_with_every_picture_drawn()
+    {
+        var run = GameProcess.Run(["validate"]);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Matches(@"(?m)^Porch +objects \d+, tappable \d+, items \d+, hints \d+, close-ups \d+$", run.Output);
+    }
+
     public static TheoryData<string, string, string, string> Breakages => new()
     {
         { "a term without its Russian column", "i18n/ui.csv", "term,en,ru\nNewGame,New game\n", "i18n/ui.csv:2:17: the term 'NewGame' has no 'ru' translation" },

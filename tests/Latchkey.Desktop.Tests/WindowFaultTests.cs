@@ -47,10 +47,10 @@ public sealed class WindowFaultTests : IDisposable
     }
 
     [KeyFact]
-    public void Space_in_a_close_up_outlines_what_a_tap_would_reach_and_nothing_of_the_room_behind_it()
+    public void Shift_in_a_close_up_outlines_what_a_tap_would_reach_and_nothing_of_the_room_behind_it()
     {
-        var plain = Shoot("plain", holdSpace: false);
-        var outlined = Shoot("outlined", holdSpace: true);
+        var plain = Shoot("plain", holdShift: false);
+        var outlined = Shoot("outlined", holdShift: true);
 
         // At 1280x720 a world unit is 720 / 10.8 pixels, the room's centre at the screen's centre.
         static (int X, int Y) At(float x, float y) => ((int)(640 + (x * 720f / 10.8f)), (int)(360 - (y * 720f / 10.8f)));
@@ -101,8 +101,8 @@ public sealed class WindowFaultTests : IDisposable
         Assert.Equal("Finale", store.GetString("SavedScene"));
     }
 
-    // The bathroom with its cabinet close-up open, shot with or without Space held down.
-    private SkiaSharp.SKBitmap Shoot(string name, bool holdSpace)
+    // The bathroom with its cabinet close-up open, shot with or without Shift held down.
+    private SkiaSharp.SKBitmap Shoot(string name, bool holdShift)
     {
         var data = Folder(name);
         var shot = Path.Combine(folder, name + ".png");
@@ -111,9 +111,9 @@ public sealed class WindowFaultTests : IDisposable
         try
         {
             display.GameWindow();
-            if (holdSpace)
+            if (holdShift)
             {
-                display.Xdotool("keydown", "space");
+                display.Xdotool("keydown", "shift");
             }
 
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(2)), "the game did not take its screenshot");

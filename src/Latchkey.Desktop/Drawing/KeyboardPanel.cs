@@ -8,7 +8,8 @@ namespace Latchkey.Desktop.Drawing;
 
 /// <summary>
 /// The text-entry panel of the on-screen keyboard: over a dimmed frame, the text typed so far (dots for
-/// a secret, the placeholder greyed while empty) with a blinking caret, its end kept in view.
+/// a secret, the placeholder greyed while empty) with a blinking caret, its end kept in view, and under it
+/// the keys that a mouse or a pad types with (<see cref="KeyboardKeys"/>), the picked one outlined.
 /// </summary>
 internal static class KeyboardPanel
 {
@@ -26,7 +27,7 @@ internal static class KeyboardPanel
         return new Rectangle(width * 0.2f, (height * 0.42f) - (h / 2f), width * 0.6f, h);
     }
 
-    public static void Draw(DesktopKeyboard keyboard, FontBook fonts)
+    public static void Draw(DesktopKeyboard keyboard, KeyboardKeys keys, FontBook fonts)
     {
         if (!keyboard.IsVisible)
         {
@@ -63,7 +64,25 @@ internal static class KeyboardPanel
         }
 
         Raylib.EndScissorMode();
+        DrawKeys(keyboard, keys, fonts, area, size);
         Raylib.EndBlendMode();
+    }
+
+    private static void DrawKeys(DesktopKeyboard keyboard, KeyboardKeys keys, FontBook fonts, Rectangle area, float size)
+    {
+        var labels = KeyboardKeys.Labels(keyboard.Request);
+        fonts.Glyphs.Add(string.Concat(labels));
+        var font = fonts.At(size);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var key = KeyboardKeys.KeyRect(area, labels.Count, i);
+            Raylib.DrawRectangleRounded(key, 0.25f, 6, FramePainter.ToPremultiplied(Plate));
+            var edge = i == keys.Selected ? MathF.Max(2.5f, size * 0.12f) : MathF.Max(1f, size * 0.04f);
+            Raylib.DrawRectangleRoundedLinesEx(key, 0.25f, 6, edge, FramePainter.ToPremultiplied(Edge));
+            var label = Raylib.MeasureTextEx(font, labels[i], font.BaseSize, 0f);
+            var at = new Vector2(key.X + ((key.Width - label.X) / 2f), key.Y + ((key.Height - label.Y) / 2f));
+            Raylib.DrawTextEx(font, labels[i], new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), font.BaseSize, 0f, FramePainter.ToPremultiplied(Ink));
+        }
     }
 
     private static float FontSize(int screenHeight) => MathF.Max(14f, MathF.Round(screenHeight * 0.045f));

@@ -25,9 +25,10 @@ namespace Latchkey.Desktop.Hosting;
 /// The game in a window: the world on the real clock, drawn every frame, with the window's size,
 /// place and full-screen state remembered in the data folder. Full screen on F11 and Alt+Enter,
 /// a screenshot on F12; closing the window saves the progress and exits. The mouse and touch points
-/// go to the event system, Escape and the right button to the game keys; the cursor is a hand over
-/// what reacts to a tap, and Space outlines every tappable shape (docs/input.md). A development run
-/// (--dev) reloads the current scene when its content changes or on F5.
+/// go to the event system, Escape and the right button to the game keys, the keyboard and a gamepad to the
+/// focus and the game keys; the cursor is a hand over what reacts to a tap, and Shift outlines every
+/// tappable shape (docs/input.md). A development run (--dev) reloads the current scene when its content
+/// changes or on F5.
 /// </summary>
 internal sealed class GameWindow(CommandLine options, string dataDir, string contentRoot, ISceneSource scenes)
 {
@@ -110,6 +111,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         using var sound = new AudioOutput();
         using var input = new DesktopInput(ButtonEvents.Open());
         var keyboard = new DesktopKeyboard();
+        var keyboardKeys = new KeyboardKeys();
         var highlights = new TapHighlights();
         var taps = new ScriptedTaps(options.Taps);
         var devices = world.System<DeviceSystem>();
@@ -122,6 +124,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var render = world.System<RenderSystem>();
         var events = world.System<EventSystem>();
         var keys = world.System<GameKeys>();
+        var focus = world.System<KeyFocus>();
+        var controls = new KeyControls();
+        // The window as it starts; the options' display page changes it from there.
+        var display = world.System<DisplayMode>();
+        display.FullScreen = IsFullscreen;
+        display.Vsync = settings.Vsync;
+        display.FrameCap = settings.FrameCap;
+        var displayApplied = display.Revision;
         if (measurer is not null)
         {
             world.System<UISystem>().TextMeasurer = measurer;
@@ -157,17 +167,18 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         var hand = false;
         var shown = 0;
         var shownAt = 0L;
+        var ringShown = FocusRing.Look(focus, keys.Device);
         while (!world.QuitRequested)
         {
             pacing?.BeginFrame();
             if (!presentation.Holding)
             {
-                input.Poll();
-                HandleWindowKeys(input);
+                input.Poll(keys.SteeringWanted);
+                HandleWindowKeys(input, display, ref displayApplied);
                 world.NotifyFocus(Raylib.IsWindowFocused());
                 if (keyboard.IsVisible)
                 {
-                    Type(keyboard, input, events);
+                    Type(keyboard, keyboardKeys, input, events);
                 }
                 else
                 {
@@ -181,6 +192,8 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                     {
                         keys.Press(GameKey.ClearSelection);
                     }
+
+                    controls.Poll(keys, focus, input.Pressed, Raylib.GetFrameTime());
                 }
 
                 render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -191,9 +204,15 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                     taps.Feed(frames, events);
                 }
 
-                reload?.Frame(Raylib.IsKeyPressed(KeyboardKey.F5));
+                reload?.Frame(input.Pressed(KeyboardKey.F5));
                 autoplay?.BeforeFrame(render.ScreenSize, taps.Done);
                 world.Frame();
+                if (display.Revision != displayApplied)
+                {
+                    Apply(display, timed);
+                    displayApplied = display.Revision;
+                }
+
                 autoplay?.AfterFrame();
                 sound.Apply(audio.Voices);
             }
@@ -217,12 +236,14 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             hand = PointAt(!keyboard.IsVisible && Raylib.IsCursorOnScreen() && events.HasTapReaction(Raylib.GetMousePosition()), hand);
             // The captured frame asked for no new sprite rasterisation: everything in it is at its final sharpness.
             var capture = options.Screenshot is not null && frames >= options.Frames && (sprites.Idle || frames > options.Frames + 600);
-            var space = Raylib.IsKeyDown(KeyboardKey.Space) && !keyboard.IsVisible;
+            var revealing = controls.Revealing && !keyboard.IsVisible;
+            // The focus ring is drawn over the frame: a frame whose ring moved is drawn even with the same picture.
+            var ring = FocusRing.Look(focus, keys.Device);
             // A frame that would show what is already on the screen is not drawn again (now and then it is, in
             // case the system lost the window's picture).
             var signature = DrawListSignature.Of(render.DrawList);
             var stale = Stopwatch.GetElapsedTime(shownAt) > RedrawAtLeastEvery;
-            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && !space && !keyboard.IsVisible && !stale && reload?.Error is null && !input.Pressed(KeyboardKey.F12))
+            if (!timed && !capture && !hidden && uploaded == 0 && signature == shown && ring == ringShown && !revealing && !keyboard.IsVisible && !stale && reload?.Error is null && !input.Pressed(KeyboardKey.F12))
             {
                 if (SkipDrawing(timed, cap, hidden))
                 {
@@ -233,16 +254,18 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
 
             shown = signature;
+            ringShown = ring;
             shownAt = Stopwatch.GetTimestamp();
             sprites.TrilinearEverywhere = pacing is { Mipmapped: true };
             Raylib.BeginDrawing();
             presentation.Drawn(render.DrawList, painter.Draw(render.DrawList));
-            if (space)
+            if (revealing)
             {
                 highlights.Draw(world);
             }
 
-            KeyboardPanel.Draw(keyboard, fonts);
+            FocusRing.Draw(focus, keys.Device);
+            KeyboardPanel.Draw(keyboard, keyboardKeys, fonts);
             if (reload?.Error is { } error)
             {
                 ContentErrorBanner.Draw(error, fonts);
@@ -329,7 +352,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
     // While the text-entry panel is open the keys are its own and the pointers do not reach the game;
     // presses already running end without a click, and a press outside the panel dismisses it.
-    private static void Type(DesktopKeyboard keyboard, DesktopInput input, EventSystem events)
+    private static void Type(DesktopKeyboard keyboard, KeyboardKeys keys, DesktopInput input, EventSystem events)
     {
         foreach (var pointer in events.Pointers)
         {
@@ -340,7 +363,9 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         }
 
         keyboard.Poll(input.KeysPressed);
-        var panel = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
+        var text = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
+        keys.Poll(keyboard, input, text);
+        var panel = KeyboardKeys.Area(text, KeyboardKeys.Labels(keyboard.Request).Count);
         foreach (var change in input.Pointers)
         {
             if (change.Phase == PointerPhase.Down && !Raylib.CheckCollisionPointRec(change.Position, panel))
@@ -377,13 +402,39 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         return store;
     }
 
-    private void HandleWindowKeys(DesktopInput input)
+    private void HandleWindowKeys(DesktopInput input, DisplayMode display, ref int applied)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
+            // The game's display page shows it as it now is; nothing to apply back.
+            display.FullScreen = IsFullscreen;
+            applied = display.Revision;
         }
+    }
+
+    // A change from the options' display page: the window follows it, and remembers it for the next start.
+    // The frame cap is the settings' cap, on top of the loop's own pacing to the display.
+    private void Apply(DisplayMode display, bool timed)
+    {
+        if (display.FullScreen != IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        if (display.Vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(timed ? 0 : display.FrameCap);
+        settings = settings with { Vsync = display.Vsync, FrameCap = display.FrameCap };
+        settings.Save(dataDir);
     }
 
     private void ToggleFullscreen()

@@ -19,7 +19,7 @@ internal sealed class LiveReload : IDisposable
     private readonly World world;
     private readonly ContentSceneSource scenes;
     private readonly SpriteTextures sprites;
-    private readonly FileSystemWatcher watcher;
+    private readonly FileSystemWatcher? watcher;
     // Each changed file, and whether it was new in this change: an editor's or a tool's temporary file
     // (written, renamed over the real one or deleted) is no change to the content.
     private readonly Dictionary<string, bool> changed = new(StringComparer.Ordinal);
@@ -32,20 +32,7 @@ internal sealed class LiveReload : IDisposable
         this.world = world;
         this.scenes = scenes;
         this.sprites = sprites;
-        watcher = new FileSystemWatcher(scenes.ContentRoot)
-        {
-            IncludeSubdirectories = true,
-            NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.DirectoryName,
-        };
-        watcher.Changed += (_, e) => Note(e.FullPath, created: false);
-        watcher.Created += (_, e) => Note(e.FullPath, created: true);
-        watcher.Deleted += (_, e) => Note(e.FullPath, created: false);
-        watcher.Renamed += (_, e) =>
-        {
-            Note(e.OldFullPath, created: false);
-            Note(e.FullPath, created: false);
-        };
-        watcher.EnableRaisingEvents = true;
+        watcher = Watch(scenes.ContentRoot);
         world.Scenes.SceneLoaded += (scene, _) =>
         {
             if (switching is { } s && s.Scene == scene.Name)
@@ -62,6 +49,12 @@ internal sealed class LiveReload : IDisposable
     /// <summary>Once a frame, on the window's thread: reloads when asked (F5) or when changes have settled.</summary>
     public void Frame(bool asked)
     {
+        // A switch that ended without the scene (its load failed after all) waits no longer.
+        if (switching is not null && !world.Scenes.IsLoading)
+        {
+            switching = null;
+        }
+
         HashSet<string> files;
         lock (gate)
         {
@@ -81,7 +74,35 @@ internal sealed class LiveReload : IDisposable
         }
     }
 
-    public void Dispose() => watcher.Dispose();
+    public void Dispose() => watcher?.Dispose();
+
+    // Without a watcher (the system's limit on watched folders reached) F5 still reloads.
+    private FileSystemWatcher? Watch(string folder)
+    {
+        try
+        {
+            var w = new FileSystemWatcher(folder)
+            {
+                IncludeSubdirectories = true,
+                NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.DirectoryName,
+            };
+            w.Changed += (_, e) => Note(e.FullPath, created: false);
+            w.Created += (_, e) => Note(e.FullPath, created: true);
+            w.Deleted += (_, e) => Note(e.FullPath, created: false);
+            w.Renamed += (_, e) =>
+            {
+                Note(e.OldFullPath, created: false);
+                Note(e.FullPath, created: false);
+            };
+            w.EnableRaisingEvents = true;
+            return w;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException)
+        {
+            Log.Warning($"The content folder cannot be watched ({e.Message}); press F5 to reload the scene");
+            return null;
+        }
+    }
 
     private void Reload(HashSet<string> files)
     {
@@ -97,6 +118,12 @@ internal sealed class LiveReload : IDisposable
         }
 
         var name = world.Scenes.ActiveScene.Name;
+        if (world.Scenes.IndexOf(name) < 0)
+        {
+            Log.Warning($"Scene '{name}' is not read from the content folder, so it is not reloaded");
+            return;
+        }
+
         try
         {
             // Read and checked here first, so that a mistake leaves the running scene alone.

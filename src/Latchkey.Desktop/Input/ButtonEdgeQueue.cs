@@ -9,7 +9,7 @@ namespace Latchkey.Desktop.Input;
 /// system gives no events. A press of a button that is already down, or a release of one that is up, is
 /// taken as a repeat and dropped, so a press seen both ways counts once. Each frame delivers at most one
 /// edge per button, so a press and its release always land in different frames, as a real hand's do;
-/// a quick click or a double click inside one frame reaches the game whole, a frame or three later.
+/// a quick click inside one frame reaches the game whole over the next two frames, a double click over four.
 /// </summary>
 internal sealed class ButtonEdgeQueue
 {

@@ -13,17 +13,25 @@ internal static class ButtonEvents
     {
         string? whyNot = "this system's button events are not taken";
         IButtonEventSource? source = null;
-        if (OperatingSystem.IsLinux())
+        try
         {
-            source = X11ButtonEvents.Open(out whyNot);
+            if (OperatingSystem.IsLinux())
+            {
+                source = X11ButtonEvents.Open(out whyNot);
+            }
+            else if (OperatingSystem.IsWindows())
+            {
+                source = Win32ButtonEvents.Open(out whyNot);
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                source = CocoaButtonEvents.Open(out whyNot);
+            }
         }
-        else if (OperatingSystem.IsWindows())
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            source = Win32ButtonEvents.Open(out whyNot);
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            source = CocoaButtonEvents.Open(out whyNot);
+            // A system library missing (the X input extension's libXi, say) leaves the buttons to the window library.
+            whyNot = e.Message;
         }
 
         if (source is null)

@@ -8,7 +8,8 @@ namespace Latchkey.Desktop.Input;
 /// <summary>
 /// Reads the mouse, touch points, keyboard and gamepad once per frame: the mouse is pointer 0, extra
 /// touch points are pointers from 3 on, the wheel and Ctrl+drag pinch with two emulated fingers, the
-/// arrow keys or a gamepad's left stick tilt the device, and Escape and the right button are passed on
+/// arrow keys or a gamepad's left stick tilt the device (while a puzzle steers with them; otherwise they
+/// move the keyboard's focus, see <see cref="KeyControls"/>), and Escape and the right button are passed on
 /// for the game to decide what they do. Every press counts, however short: the buttons come from the
 /// system's own button events where there are some (<see cref="IButtonEventSource"/>), through the
 /// <see cref="ButtonEdgeQueue"/>, and the keys from the window library's queue of key presses.
@@ -48,7 +49,8 @@ internal sealed class DesktopInput(IButtonEventSource? buttonEvents) : IAccelero
     /// <summary>Whether the key was pressed since the last frame.</summary>
     public bool Pressed(KeyboardKey key) => keys.Contains(key);
 
-    public void Poll()
+    /// <summary>Reads this frame's input; the arrow keys and the stick tilt the device only while something in play steers with them.</summary>
+    public void Poll(bool steering)
     {
         Pointers.Clear();
         keys.Clear();
@@ -70,7 +72,7 @@ internal sealed class DesktopInput(IButtonEventSource? buttonEvents) : IAccelero
         }
 
         PollTouches();
-        Acceleration = Tilt();
+        Acceleration = steering ? Tilt() : new Vector3(0f, 0f, -1f);
     }
 
     public void Dispose() => buttonEvents?.Dispose();

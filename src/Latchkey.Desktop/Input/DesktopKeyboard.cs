@@ -1,5 +1,6 @@
 using System.Text;
 using Latchkey.Engine.Devices;
+using Latchkey.Engine.Logging;
 using Raylib_cs;
 
 namespace Latchkey.Desktop.Input;
@@ -29,6 +30,8 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
         text.Clear();
         Type(request.Text);
         Status = KeyboardStatus.Visible;
+        // For bug reports (and the window tests, which read the log).
+        Log.Info($"Text entry opened ({request.Type})");
     }
 
     public void Close() => Status = KeyboardStatus.Closed;

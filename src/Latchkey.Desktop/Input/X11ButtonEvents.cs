@@ -118,12 +118,12 @@ internal sealed unsafe class X11ButtonEvents : IButtonEventSource
 
     private int Logical(int physical) => physical >= 1 && physical <= mapped ? mapping[physical - 1] : physical;
 
-    // Where the pointer is now, from the window's top-left corner (the window library knows where that is on the screen).
-    private Vector2 PointerInWindow()
-    {
-        Xlib.QueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _);
-        return new Vector2(x, y) - Raylib.GetWindowPosition();
-    }
+    // Where the pointer is now, from the window's top-left corner (the window library knows where that is
+    // on the screen); off the window when the pointer is on another screen of the display.
+    private Vector2 PointerInWindow() =>
+        Xlib.QueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _) != 0
+            ? new Vector2(x, y) - Raylib.GetWindowPosition()
+            : new Vector2(-1f);
 
     // An error of the selection would end the program through the library's default handler: it goes to
     // ours for the moment of the request (the window library does the same around its own requests).

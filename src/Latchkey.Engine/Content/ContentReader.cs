@@ -463,7 +463,7 @@ internal sealed class ContentReader
 
     /// <summary>
     /// The prefab's child that a placement's child entry changes (one of its name, without a prefab of its
-    /// own), or -1 for a new child; a new child with nothing in it is taken for a misspelt name.
+    /// own), or null for a new child; a new child with nothing in it is taken for a misspelt name.
     /// </summary>
     private int? PlacedChild(int parent, int before, YamlNode entry, ReadScope scope)
     {
@@ -473,7 +473,7 @@ internal sealed class ContentReader
         }
 
         var name = map.Children.FirstOrDefault(kv => Text(kv.Key) == "name").Value is { } n ? Text(n) : null;
-        var existing = Enumerable.Range(0, before).Where(i => objects[i].Parent == parent && objects[i].FromPrefab).ToList();
+        var existing = Enumerable.Range(parent + 1, before - parent - 1).Where(i => objects[i].Parent == parent && objects[i].FromPrefab).ToList();
         var named = existing.Where(i => objects[i].Name == name).ToList();
         if (named.Count > 1)
         {

@@ -120,7 +120,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Errors (and warnings) logged so far, for a test to assert there were none.</summary>
-    public IEnumerable<LogEntry> Problems => Captured.Entries.Where(e => e.Level != LogLevel.Info);
+    public IEnumerable<LogEntry> Problems => Captured.Entries.Where(e => e.Level >= LogLevel.Warning);
 
     public void Dispose()
     {

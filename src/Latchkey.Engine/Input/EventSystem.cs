@@ -350,7 +350,7 @@ public sealed class EventSystem : WorldSystem
     }
 
     /// <summary>The hit object or its nearest parent with a live component of type T.</summary>
-    private static GameObject? FindHandler<T>(GameObject? from) where T : class
+    internal static GameObject? FindHandler<T>(GameObject? from) where T : class
     {
         for (var t = from?.Transform; t is not null; t = t.Parent)
         {

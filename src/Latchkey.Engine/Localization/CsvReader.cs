@@ -6,12 +6,13 @@ namespace Latchkey.Engine.Localization;
 /// <summary>
 /// Comma-separated text as spreadsheets write it: cells in double quotes may hold commas, line breaks
 /// and doubled quotes (""); lines end with LF or CRLF. Every cell keeps its line and column for errors.
+/// A row with a stray quote is left out and reported, and reading goes on with the next line.
 /// </summary>
 internal static class CsvReader
 {
     public readonly record struct Cell(string Text, int Line, int Column);
 
-    public static List<List<Cell>> Read(string text, string file)
+    public static List<List<Cell>> Read(string text, string file, List<ContentException> problems)
     {
         var rows = new List<List<Cell>>();
         var row = new List<Cell>();
@@ -27,6 +28,7 @@ internal static class CsvReader
             // At the start of a cell.
             var cellLine = line;
             var cellColumn = i - lineStart + 1;
+            string? problem = null;
             cell.Clear();
             if (i < text.Length && text[i] == '"')
             {
@@ -35,7 +37,9 @@ internal static class CsvReader
                 {
                     if (i >= text.Length)
                     {
-                        throw new ContentException(file, cellLine, cellColumn, "a quoted cell is never closed (a \" is missing)");
+                        // Everything after the opening quote went into the cell: nothing is left to read.
+                        problems.Add(new ContentException(file, cellLine, cellColumn, "a quoted cell is never closed (a \" is missing)"));
+                        return rows;
                     }
 
                     var c = text[i++];
@@ -65,7 +69,7 @@ internal static class CsvReader
 
                 if (i < text.Length && text[i] is not (',' or '\r' or '\n'))
                 {
-                    throw new ContentException(file, line, i - lineStart + 1, "after a closing quote only a comma or the end of the line may follow");
+                    problem = "after a closing quote only a comma or the end of the line may follow";
                 }
             }
             else
@@ -74,21 +78,39 @@ internal static class CsvReader
                 {
                     if (text[i] == '"')
                     {
-                        throw new ContentException(file, line, i - lineStart + 1, "a quote inside a cell that does not start with one (quote the whole cell and double the quote)");
+                        problem = "a quote inside a cell that does not start with one (quote the whole cell and double the quote)";
+                        break;
                     }
 
                     cell.Append(text[i++]);
                 }
             }
 
-            row.Add(new Cell(cell.ToString(), cellLine, cellColumn));
-            if (i < text.Length && text[i] == ',')
+            if (problem is not null)
             {
-                i++;
-                continue;
+                problems.Add(new ContentException(file, line, i - lineStart + 1, problem));
+                while (i < text.Length && text[i] is not ('\r' or '\n'))
+                {
+                    i++;
+                }
+
+                row = null;
+            }
+            else
+            {
+                row?.Add(new Cell(cell.ToString(), cellLine, cellColumn));
+                if (i < text.Length && text[i] == ',')
+                {
+                    i++;
+                    continue;
+                }
             }
 
-            rows.Add(row);
+            if (row is not null)
+            {
+                rows.Add(row);
+            }
+
             row = [];
             if (i >= text.Length)
             {

@@ -172,10 +172,16 @@ public sealed class LocalizationSystem : WorldSystem
 
         foreach (var file in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
         {
-            // A broken table is a content error like any other: said once, and its terms show as "[Term]".
+            // A broken table or row is a content error like any other: said once, and its terms show as "[Term]".
             try
             {
-                Add(TermTable.Load(root!, "i18n/" + Path.GetFileName(file)));
+                var table = TermTable.Load(root!, "i18n/" + Path.GetFileName(file));
+                foreach (var bad in table.BadRows)
+                {
+                    Log.Error(bad.Message);
+                }
+
+                Add(table);
             }
             catch (ContentException e)
             {

@@ -13,7 +13,8 @@ public sealed class TermFileChecker : IContentChecker
     {
         try
         {
-            return TermTable.Load(contentRoot, file).MissingTranslations;
+            var table = TermTable.Load(contentRoot, file);
+            return [.. table.BadRows.Concat(table.MissingTranslations).OrderBy(e => e.Line).ThenBy(e => e.Column)];
         }
         catch (ContentException e)
         {

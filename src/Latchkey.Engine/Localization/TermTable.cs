@@ -10,6 +10,7 @@ public sealed class TermTable
 {
     private readonly Dictionary<string, string[]> terms = new(StringComparer.Ordinal);
     private readonly List<ContentException> missing = [];
+    private readonly List<ContentException> badRows = [];
 
     private TermTable(string file, string[] languages)
     {
@@ -26,6 +27,9 @@ public sealed class TermTable
 
     /// <summary>Every empty or absent cell, at its place: the game shows such a term as "[Term]", the validator reports it.</summary>
     public IReadOnlyList<ContentException> MissingTranslations => missing;
+
+    /// <summary>Every row that was left out (a stray quote, no term, too many cells, a term given twice), at its place; the others are in the table.</summary>
+    public IReadOnlyList<ContentException> BadRows => badRows;
 
     /// <summary>The translation of a term in a language; false when either is missing or the cell is empty.</summary>
     public bool TryGet(string term, string language, out string text)
@@ -54,14 +58,18 @@ public sealed class TermTable
         return Parse(System.IO.File.ReadAllText(full), assetPath);
     }
 
-    /// <summary>Reads a table; errors name the file, line and column.</summary>
+    /// <summary>
+    /// Reads a table; errors name the file, line and column. A bad header is thrown; a bad row is left
+    /// out and listed in <see cref="BadRows"/>, so that one mistake costs one term, not the table.
+    /// </summary>
     public static TermTable Parse(string text, string file)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var rows = CsvReader.Read(text, file).Where(r => r.Count > 1 || r[0].Text.Length > 0).ToList();
-        if (rows.Count == 0 || rows[0][0].Text != "term")
+        var problems = new List<ContentException>();
+        var rows = CsvReader.Read(text, file, problems).Where(r => r.Count > 1 || r[0].Text.Length > 0).ToList();
+        if (rows.Count == 0 || rows[0][0].Text != "term" || rows[0][0].Line != 1)
         {
-            throw new ContentException(file, 1, 1, "the first line must be the header: term,en,ru,…");
+            throw problems.Find(p => p.Line == 1) ?? new ContentException(file, 1, 1, "the first line must be the header: term,en,ru,…");
         }
 
         var header = rows[0];
@@ -75,24 +83,28 @@ public sealed class TermTable
         }
 
         var table = new TermTable(file, languages);
+        table.badRows.AddRange(problems);
         var firstLine = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var row in rows.Skip(1))
         {
             var term = row[0].Text;
             if (term.Length == 0)
             {
-                throw new ContentException(file, row[0].Line, row[0].Column, "a row has no term in its first cell");
+                table.badRows.Add(new ContentException(file, row[0].Line, row[0].Column, "a row has no term in its first cell"));
+                continue;
             }
 
             if (row.Count > header.Count)
             {
                 var extra = row[header.Count];
-                throw new ContentException(file, extra.Line, extra.Column, $"the row of '{term}' has {row.Count} cells but the header only {header.Count}");
+                table.badRows.Add(new ContentException(file, extra.Line, extra.Column, $"the row of '{term}' has {row.Count} cells but the header only {header.Count}"));
+                continue;
             }
 
             if (!firstLine.TryAdd(term, row[0].Line))
             {
-                throw new ContentException(file, row[0].Line, row[0].Column, $"the term '{term}' is already defined on line {firstLine[term]}");
+                table.badRows.Add(new ContentException(file, row[0].Line, row[0].Column, $"the term '{term}' is already defined on line {firstLine[term]}"));
+                continue;
             }
 
             var cells = new string[languages.Length];

@@ -6,7 +6,7 @@ public sealed class ConsoleLogSink(bool verbose = false) : ILogSink
     public void Write(LogEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        if (verbose || entry.Level != LogLevel.Info)
+        if (verbose || entry.Level >= LogLevel.Warning)
         {
             Console.Error.WriteLine(entry.ToString());
         }

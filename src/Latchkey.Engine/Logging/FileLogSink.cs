@@ -5,7 +5,8 @@ namespace Latchkey.Engine.Logging;
 
 /// <summary>
 /// Appends entries to a text file (the game's log in its data folder), with the wall-clock time for the
-/// player's bug reports. The file never grows past its limit: when the next line would pass it, the file
+/// player's bug reports: info and above unless told otherwise, so the development detail stays out.
+/// The file never grows past its limit: when the next line would pass it, the file
 /// becomes the one older log (PATH.1, replacing the one before) and a fresh file is begun, so the log
 /// takes at most twice the limit on any disk. A line that cannot be written (the disk is full, the file
 /// was taken away) ends the log for this run: the game goes on without it.
@@ -20,9 +21,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Lock gate = new();
     private FileStream? stream;
 
-    public FileLogSink(string path, long limit = DefaultLimit)
+    public FileLogSink(string path, long limit = DefaultLimit, LogLevel minimum = LogLevel.Info)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
+        Minimum = minimum;
         this.path = System.IO.Path.GetFullPath(path);
         this.limit = limit;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(this.path)!);
@@ -48,9 +50,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>The least level written.</summary>
+    public LogLevel Minimum { get; }
+
     public void Write(LogEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Level < Minimum)
+        {
+            return;
+        }
+
 #pragma warning disable RS0030 // A log line carries the wall-clock time; nothing in the game reads it.
         var stamp = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 #pragma warning restore RS0030

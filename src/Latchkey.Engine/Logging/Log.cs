@@ -25,6 +25,9 @@ public static class Log
         }
     }
 
+    /// <summary>Development detail: kept out of the player's log file by default.</summary>
+    public static void Debug(string message, object? context = null) => Write(LogLevel.Debug, message, context);
+
     public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);

@@ -7,6 +7,7 @@ public sealed record LogEntry(LogLevel Level, string Message, object? Context, l
     {
         var level = Level switch
         {
+            LogLevel.Debug => "debug",
             LogLevel.Info => "info",
             LogLevel.Warning => "warning",
             _ => "error",

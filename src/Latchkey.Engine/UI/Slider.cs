@@ -10,7 +10,7 @@ namespace Latchkey.Engine.UI;
 /// rectangle grows to the value and the handle sits at it (both are placed through their anchors).
 /// Pressing on the handle keeps the grab point, so a press without movement does not jump.
 /// </summary>
-public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
+public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler, IFocusStepHandler
 {
     [ContentField] public float minValue;
 
@@ -47,6 +47,29 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     {
         get => maxValue == minValue ? 0f : Math.Clamp((value - minValue) / (maxValue - minValue), 0f, 1f);
         set => Value = minValue + ((maxValue - minValue) * Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>A slider from bottom to top (or top to bottom) steps with up and down.</summary>
+    public bool StepsVertically => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+
+    /// <summary>The arrow keys along the slider move it a tenth of its range (a whole step at least, for whole numbers).</summary>
+    public bool OnFocusStep(Vector2 direction)
+    {
+        var along = StepsVertically ? direction.Y : direction.X;
+        if (along == 0f || !IsInteractable())
+        {
+            return false;
+        }
+
+        var reversed = this.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var step = (maxValue - minValue) * 0.1f;
+        if (wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        Value += MathF.Sign(along) * (reversed ? -step : step);
+        return true;
     }
 
     /// <summary>Sets the value (clamped and rounded) without telling the listeners.</summary>

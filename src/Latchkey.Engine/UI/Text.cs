@@ -45,7 +45,7 @@ public sealed class Text : Graphic
             var key = Key();
             if (layout is null || key != layoutKey)
             {
-                layout = TextLayoutBuilder.Build(key);
+                layout = Fitted(key, fontSize);
                 layoutKey = key;
             }
 
@@ -70,9 +70,45 @@ public sealed class Text : Graphic
         }
     }
 
+    // A text made larger than authored shrinks back, no further than its authored size, until it fits its box.
+    private static TextLayout Fitted(TextLayoutKey key, float authored)
+    {
+        var built = TextLayoutBuilder.Build(key);
+        if (key.FontSize <= authored || Fits(built, key))
+        {
+            return built;
+        }
+
+        var (low, high) = (authored, key.FontSize);
+        var best = TextLayoutBuilder.Build(key with { FontSize = authored });
+        if (!Fits(best, key))
+        {
+            return best;
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            var middle = (low + high) / 2f;
+            var tried = TextLayoutBuilder.Build(key with { FontSize = middle });
+            if (Fits(tried, key))
+            {
+                (low, best) = (middle, tried);
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return best;
+    }
+
+    private static bool Fits(TextLayout layout, in TextLayoutKey key) =>
+        !layout.Truncated && (key.Wrap != HorizontalWrapMode.Wrap || layout.Width <= key.Box.X + 0.5f);
+
     private TextLayoutKey Key() => new(
         text ?? string.Empty,
-        fontSize,
+        fontSize * World.Current.System<UISystem>().TextScale,
         lineSpacing,
         alignment,
         richText,

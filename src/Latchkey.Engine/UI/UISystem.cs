@@ -24,6 +24,12 @@ public sealed class UISystem : WorldSystem
     /// <summary>Answers which interface element lies under a screen point.</summary>
     public IPointerRaycaster Raycaster => raycaster ??= new UIRaycaster(this);
 
+    /// <summary>
+    /// How much larger than authored every text is drawn (the player's text size, 1 as authored). A text
+    /// that would not fit its box at that size grows only as far as the box allows.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Font metrics for texts; the desktop replaces the estimate with the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
 
@@ -85,20 +91,30 @@ public sealed class UISystem : WorldSystem
             var (canvas, start, end) = ranges[r];
             for (var i = end - 1; i >= start; i--)
             {
-                var entry = entries[i];
-                var graphic = entry.Graphic;
-                if (!graphic.raycastTarget || !entry.BlocksRaycasts || entry.Alpha <= 0f || !graphic.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                if (graphic.RectTransform.ContainsScreenPoint(screen))
+                var graphic = entries[i].Graphic;
+                if (Hittable(entries[i]) && graphic.RectTransform.ContainsScreenPoint(screen))
                 {
                     hits.Add(new PointerHit(graphic.GameObject, point, 0, canvas.sortingOrder, 0f));
                 }
             }
         }
     }
+
+    /// <summary>Adds every element a pointer could hit now, in drawing order (whether something covers it is not asked).</summary>
+    internal void CollectHittable(List<Graphic> into)
+    {
+        EnsureLayout();
+        foreach (var entry in entries)
+        {
+            if (Hittable(entry) && entry.Interactable)
+            {
+                into.Add(entry.Graphic);
+            }
+        }
+    }
+
+    private static bool Hittable(UIEntry entry) =>
+        entry.Graphic.raycastTarget && entry.BlocksRaycasts && entry.Alpha > 0f && entry.Graphic.IsActiveAndEnabled;
 
     private void OrderCanvases()
     {

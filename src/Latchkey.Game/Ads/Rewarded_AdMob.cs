@@ -55,9 +55,9 @@ public sealed class Rewarded_AdMob : ARewardedPlugin<IAdMobRewardedAd>
 
     private IEnumerator<object?> WaitForInit(Action<bool>? onComplete)
     {
-        Log.Info("Rewarded_AdMob: Wait for AdMob init START", this);
+        Log.Debug("Rewarded_AdMob: Wait for AdMob init START", this);
         yield return Wait.Until(() => CarefulAdmobIniter.state == CarefulAdmobIniter.InitState.Finish);
-        Log.Info("Rewarded_AdMob: Wait for AdMob init END", this);
+        Log.Debug("Rewarded_AdMob: Wait for AdMob init END", this);
         initWait = null;
         Initialized = true;
         onComplete?.Invoke(true);

@@ -27,6 +27,9 @@ public sealed class ItemInfo
     /// <summary>The item's name, said when the item is selected.</summary>
     [ContentField] public LocalizedString Name = new();
 
+    /// <summary>What the hero says when this item is made by combining two others; empty: the item's name.</summary>
+    [ContentField] public LocalizedString madeRemark = new();
+
     public string Key => key;
 
     public Sprite? Icon => icon;
@@ -65,7 +68,7 @@ public sealed class ItemInfo
             return false;
         }
 
-        Log.Info("s " + s + ", m " + pattern + ", matches.Count " + matches.Count);
+        Log.Debug("s " + s + ", m " + pattern + ", matches.Count " + matches.Count);
         return matches.Count == 1 && matches[0].Value == s;
     }
 }

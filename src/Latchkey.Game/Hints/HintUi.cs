@@ -1,6 +1,8 @@
 using Latchkey.Engine.Animation;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.UI;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Logging;
 using Latchkey.Game.Core;
 
@@ -51,6 +53,15 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
     /// <summary>Bound to the panel's button: gives the current hint.</summary>
     public void OnClick() => ProcessHint(HintSystem.inst.currHint);
 
+    /// <summary>The hint key taps the panel's button, as the player would, when the button shows.</summary>
+    public void OnHintKey()
+    {
+        if (GetComponentInChildren<Button>() is { } button)
+        {
+            KeyFocus.Current.Tap(button.GameObject);
+        }
+    }
+
     /// <summary>Gives the hint; without one it logs an error.</summary>
     public void ProcessHint(Hint? hint)
     {
@@ -63,11 +74,14 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
         CallHint(hint);
     }
 
-    /// <summary>Gives a plain hint at once; a mini-game hint opens the dialog on its free skip.</summary>
+    /// <summary>
+    /// Gives the hint's next step when it has steps not yet said; after them, a plain hint at once and
+    /// a mini-game hint through the dialog on its free skip.
+    /// </summary>
     public static void CallHint(Hint? hint = null)
     {
         hint ??= HintSystem.inst.currHint;
-        if (!hint.Alive())
+        if (!hint.Alive() || hint.GetComponent<HintSteps>() is { } steps && steps.GiveNext())
         {
             return;
         }
@@ -97,7 +111,13 @@ public sealed class HintUi : Behaviour, PersistObject.IOnPersistInitHandler
 
     public void OnPersistInit(PersistObject persist) => UpdateActivity(takeOver: true);
 
-    protected override void OnEnabled() => UpdateActivity(takeOver: false);
+    protected override void OnEnabled()
+    {
+        UpdateActivity(takeOver: false);
+        GameKeys.Current.Hint += OnHintKey;
+    }
+
+    protected override void OnDisabled() => GameKeys.Current.Hint -= OnHintKey;
 
     protected override void OnFrame()
     {

@@ -81,6 +81,16 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     /// </summary>
     [ContentField] public LocalizedText[] hintOwnTexts = [];
 
+    /// <summary>
+    /// Texts of the video offer that say what a video gives: their authored term (a coin) while no free
+    /// hint is current, and <see cref="videoGivesHintTerm"/> while one is, because then the video's
+    /// reward is that hint and no coin is counted.
+    /// </summary>
+    [ContentField] public LocalizedText[] videoOfferTexts = [];
+
+    /// <summary>The words of the video offer while the current hint is free.</summary>
+    [ContentField] public string videoGivesHintTerm = string.Empty;
+
     /// <summary>Whether the dialog is open.</summary>
     public bool isShowned;
 
@@ -92,6 +102,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
 
     private HintSystem? subscribedTo;
     private string[]? authoredTerms;
+    private string[]? authoredOfferTerms;
 
     /// <summary>The dialog the rest of the game opens.</summary>
     public static HintVideoAskUi? inst
@@ -145,6 +156,7 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
     public void SelectView(ViewType viewType)
     {
         UpdateCounters();
+        ShowVideoOffer();
         if (!textViewsList.Any(v => v.viewType == viewType))
         {
             return;
@@ -303,6 +315,21 @@ public sealed class HintVideoAskUi : Behaviour, PersistObject.IOnPersistInitHand
             if (hintOwnTexts[i] is { } text && text.Alive())
             {
                 text.term.Term = string.IsNullOrEmpty(own) ? authoredTerms[i] : own;
+                text.Refresh();
+            }
+        }
+    }
+
+    // The offer tells the truth about what the next video brings.
+    private void ShowVideoOffer()
+    {
+        authoredOfferTerms ??= [.. videoOfferTexts.Select(t => t.Alive() ? t.term.Term : string.Empty)];
+        var forHint = CurrentHint is { price: 0 } hint && hint.Alive() && videoGivesHintTerm.Length > 0;
+        for (var i = 0; i < videoOfferTexts.Length; i++)
+        {
+            if (videoOfferTexts[i] is { } text && text.Alive())
+            {
+                text.term.Term = forHint ? videoGivesHintTerm : authoredOfferTerms[i];
                 text.Refresh();
             }
         }

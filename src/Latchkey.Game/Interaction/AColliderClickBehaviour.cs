@@ -19,7 +19,7 @@ public abstract class AColliderClickBehaviour : AClickableBehaviour
     {
         if (IsClickInPriority())
         {
-            Log.Info(pointerEvent + " - " + TeskUtils.Describe(this), this);
+            Log.Debug(pointerEvent + " - " + TeskUtils.Describe(this), this);
             OnClick.Invoke();
         }
     }

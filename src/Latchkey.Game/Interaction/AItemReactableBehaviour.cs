@@ -44,7 +44,7 @@ public abstract class AItemReactableBehaviour : TeskBehaviour, IItemReactable, I
             return;
         }
 
-        Log.Info("OnPointerDown - " + TeskUtils.Describe(this), this);
+        Log.Debug("OnPointerDown - " + TeskUtils.Describe(this), this);
         var panel = UIInventory.Instance;
         var key = panel?.GetSelectedItemKey();
         if (panel is null || key is null || panel.draggingNow is not null)

@@ -50,7 +50,7 @@ public abstract class AbstractCheckpointReactObject : Behaviour
 
         if (GameObject.Name == "CheckGO")
         {
-            Log.Info("CheckReact = " + (value ? "True" : "False"), this);
+            Log.Debug("CheckReact = " + (value ? "True" : "False"), this);
         }
     }
 

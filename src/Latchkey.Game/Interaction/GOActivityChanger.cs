@@ -61,7 +61,7 @@ public class GOActivityChanger : Behaviour
 
     private void SetTarget(bool active)
     {
-        Log.Info(Target.Name + (active ? "True" : "False"), this);
+        Log.Debug(Target.Name + (active ? "True" : "False"), this);
         TeskUtils.ControllActive(Target, active, onActivityChanged.Invoke);
     }
 }

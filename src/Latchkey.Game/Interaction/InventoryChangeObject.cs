@@ -34,7 +34,7 @@ public sealed class InventoryChangeObject : Behaviour
 
         if (action == InventoryItemAction.REMOVE)
         {
-            Log.Info("REMOVE " + key, this);
+            Log.Debug("REMOVE " + key, this);
             inventory.RemoveItemFromPlayerInventory(key, true);
             return;
         }

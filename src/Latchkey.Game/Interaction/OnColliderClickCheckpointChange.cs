@@ -49,7 +49,7 @@ public sealed class OnColliderClickCheckpointChange : AClickableBehaviour, IPoin
     public void ChangeCheckpoint()
     {
         var changes = GetComponents<AbstractCheckpointChangeObject>();
-        Log.Info("Length of changeObjects" + changes.Length, this);
+        Log.Debug("Length of changeObjects" + changes.Length, this);
         foreach (var change in changes)
         {
             change.ChangeChekpoint();

@@ -5,6 +5,7 @@ using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Core;
+using Latchkey.Game.UI;
 using Latchkey.Game.Util;
 
 namespace Latchkey.Game.Interaction;
@@ -18,6 +19,9 @@ public sealed class OnColliderClickInventoryChange : AClickableBehaviour, IPoint
 {
     // World units per second of game time.
     private const float FlightSpeed = 30f;
+
+    // With calmer motion the flight takes a third of the time.
+    private const float ReducedMotionSpeedUp = 3f;
 
     // The flight ends when the object is closer than this to the screen edge.
     private const float ArrivalDistance = 0.1f;
@@ -70,10 +74,11 @@ public sealed class OnColliderClickInventoryChange : AClickableBehaviour, IPoint
         }
 
         onPickAnimationStart?.Invoke();
+        var speed = Options.inst.reducedMotion.Value ? FlightSpeed * ReducedMotionSpeedUp : FlightSpeed;
         while (Vector3.Distance(Transform.Position, target) >= ArrivalDistance)
         {
             var toTarget = target - Transform.Position;
-            var step = FlightSpeed * Time.Delta;
+            var step = speed * Time.Delta;
             Transform.Position = toTarget.Length() <= step ? target : Transform.Position + (Vector3.Normalize(toTarget) * step);
             yield return null;
 

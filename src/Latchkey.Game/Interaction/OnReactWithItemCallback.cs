@@ -15,13 +15,13 @@ public sealed class OnReactWithItemCallback : AItemReactableBehaviour
 
     public override bool ReactWithItem(string itemKey)
     {
-        Log.Info("Try to react '" + itemKey + "' -> '" + GameObject.Name + "'(" + this.itemKey + ")", this);
+        Log.Debug("Try to react '" + itemKey + "' -> '" + GameObject.Name + "'(" + this.itemKey + ")", this);
         if (this.itemKey != itemKey)
         {
             return false;
         }
 
-        Log.Info("Succes and invoke!", this);
+        Log.Debug("Succes and invoke!", this);
         onSucces.Invoke();
         return true;
     }

@@ -14,9 +14,12 @@ namespace Latchkey.Game.Puzzles;
 /// allowed direction only. Turned far enough in all, the crank is charged and says so once. A rolling
 /// sound plays while it turns, its pitch following the turning speed.
 /// </summary>
-public sealed class Charger : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class Charger : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler, IFocusStepHandler
 {
     public const int INVALID_POINTER_ID = int.MinValue;
+
+    /// <summary>Degrees an arrow key turns the crank while it has the keyboard's focus.</summary>
+    public const float FocusStepDegrees = 30f;
 
     /// <summary>The way the crank may turn (angles are counter-clockwise positive on screen).</summary>
     public enum Direction
@@ -87,6 +90,26 @@ public sealed class Charger : Behaviour, IPointerDownHandler, IDragHandler, IPoi
                 Charged.Invoke();
             }
         }
+    }
+
+    /// <summary>A crank turns with left and right.</summary>
+    public bool StepsVertically => false;
+
+    /// <summary>
+    /// An arrow key turns the crank while it has the keyboard's focus: right clockwise, left the other way;
+    /// a way the crank does not turn leaves the arrow to move the focus.
+    /// </summary>
+    public bool OnFocusStep(Vector2 direction)
+    {
+        var angle = direction.X > 0f ? -FocusStepDegrees : FocusStepDegrees;
+        if (pivot is null || pointerId != INVALID_POINTER_ID || !IsValidAngle(angle))
+        {
+            return false;
+        }
+
+        AddAngle(angle);
+        draggedLastFrame = true;
+        return true;
     }
 
     /// <summary>The world point under the pointer, at the pivot's depth.</summary>

@@ -4,6 +4,7 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
 using Latchkey.Engine.Physics;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.Interaction;
@@ -16,7 +17,7 @@ namespace Latchkey.Game.Puzzles;
 /// soldiers). A tap sends the hand over the tapped point and plays the strike; the strike's clip calls
 /// <see cref="OnHit"/> when the blow lands and <see cref="OnHitEnd"/> when the hand is ready again.
 /// </summary>
-public sealed class HandController : Behaviour, IPointerClickHandler
+public sealed class HandController : Behaviour, IPointerClickHandler, IFocusSpots
 {
     /// <summary>Seconds the hand takes to move over the tapped point, and back.</summary>
     [ContentField] public float moveTime = 0.5f;
@@ -41,6 +42,20 @@ public sealed class HandController : Behaviour, IPointerClickHandler
     private ActionBehaviour? hittedSoldier;
     private Vector3 handInitialPosition;
     private int soldiersCount = 2;
+
+    /// <summary>The keyboard's focus steps between the soldiers' places, where a blow can land.</summary>
+    public void GetFocusSpots(List<Vector2> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        foreach (var soldier in new[] { hurtBehaviour_soldier1, hurtBehaviour_soldier2 })
+        {
+            if (soldier?.GetComponent<Collider2D>() is { } place && Camera.Main is { } camera)
+            {
+                var centre = place.Transform.TransformPoint(new Vector3(place.offset, 0f));
+                into.Add(camera.WorldToScreen(centre));
+            }
+        }
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -15,7 +15,7 @@ namespace Latchkey.Game.Puzzles;
 /// collider to be pointed at); its first child carries the sprite renderer of the digit; its parent
 /// carries the <see cref="LockDigitsWindow"/>.
 /// </summary>
-public sealed class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerClickHandler, IFocusStepHandler
 {
     /// <summary>How the player turns a roller.</summary>
     public enum RollType
@@ -186,6 +186,26 @@ public sealed class LockDigitRoller : Behaviour, IPointerDownHandler, IDragHandl
         {
             snd.PlayRand("tick");
         }
+    }
+
+    /// <summary>A roller counts with up and down.</summary>
+    public bool StepsVertically => true;
+
+    /// <summary>Up and down, while the roller has the keyboard's focus, count it up and down as taps on its halves do.</summary>
+    public bool OnFocusStep(Vector2 direction)
+    {
+        if (direction.Y == 0f || blocked || isPressed)
+        {
+            return false;
+        }
+
+        Commit(Wrap(number + (direction.Y > 0f ? 1 : -1)));
+        if (Window?.snd is { } snd)
+        {
+            snd.PlayRand("tick");
+        }
+
+        return true;
     }
 
     protected override void OnCreated()

@@ -53,6 +53,9 @@ public sealed class OnSwipe : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
+    /// <summary>A click that stands for the swipe (for things that open by either): <see cref="Swiped"/> only, with no direction.</summary>
+    public void SwipeByClick() => Swiped.Invoke();
+
     /// <summary>A swipe between two screen points (pixels from the top-left).</summary>
     public void Swipe(Vector2 start, Vector2 end)
     {

@@ -9,7 +9,9 @@ namespace Latchkey.Game.Puzzles;
 
 /// <summary>
 /// Zoom a picture or close-up with two fingers (about the point between them) and pan it with one.
-/// The zoom hangs the object under a helper pivot beside it; a third finger is ignored.
+/// The zoom hangs the object under a helper pivot beside it; a third finger is ignored. With
+/// <see cref="keepCovered"/> set, the picture (its sprite) never moves so far that the area of that
+/// half-size around where it started shows past its edges, as the sky in an eyepiece must not.
 /// </summary>
 public sealed class PinchScale : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -24,6 +26,9 @@ public sealed class PinchScale : Behaviour, IPointerDownHandler, IDragHandler, I
     [ContentField] public Vector3 minScale = Vector3.One;
 
     [ContentField] public Vector3 maxScale = new(2f, 2f, 2f);
+
+    /// <summary>Half-size of the area around the start that the picture keeps covered, in room units; zero: no limit.</summary>
+    [ContentField] public Vector2 keepCovered;
 
     private readonly HashSet<int> touches = [];
     private int screenHeight;
@@ -88,6 +93,27 @@ public sealed class PinchScale : Behaviour, IPointerDownHandler, IDragHandler, I
         else
         {
             touches.Remove(eventData.PointerId);
+        }
+    }
+
+    // After every drag and zoom step: pulled back so that the picture's edges stay outside the kept area.
+    protected override void OnLateFrame()
+    {
+        if (keepCovered == Vector2.Zero || GetComponent<SpriteRenderer>()?.sprite is not { } sprite)
+        {
+            return;
+        }
+
+        var scale = Transform.LossyScale;
+        var room = new Vector2(MathF.Max(0f, (sprite.Size.X * scale.X / 2f) - keepCovered.X), MathF.Max(0f, (sprite.Size.Y * scale.Y / 2f) - keepCovered.Y));
+        var p = Transform.Position;
+        var clamped = new Vector3(
+            Math.Clamp(p.X, initialPosition.X - room.X, initialPosition.X + room.X),
+            Math.Clamp(p.Y, initialPosition.Y - room.Y, initialPosition.Y + room.Y),
+            p.Z);
+        if (clamped != p)
+        {
+            Transform.Position = clamped;
         }
     }
 

@@ -4,7 +4,6 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Input;
-using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.UI;
@@ -19,10 +18,13 @@ namespace Latchkey.Game.Puzzles;
 /// <see cref="unlockAngle"/>, and it remembers its angle per room. The object needs a 2D collider
 /// to be turned by dragging.
 /// </summary>
-public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler
+public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IPointerExitHandler, IFocusStepHandler
 {
     /// <summary>No pointer is turning the dial.</summary>
     public const int INVALID_POINTER_ID = int.MinValue;
+
+    /// <summary>Degrees an arrow key turns a dial that has the keyboard's focus.</summary>
+    public const float FocusStepDegrees = 15f;
 
     // How far the tilt reference trails the device, and how much the signal amplifies the difference.
     private const float TiltTrail = 0.333f;
@@ -70,6 +72,15 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     /// <summary>Turn speed, in degrees per second, that plays the sound at pitch 1.</summary>
     [ContentField] public float expectingRotationSpeed = 180f;
 
+    /// <summary>
+    /// Full width of the near band around the open range, in degrees: a dial standing in it but not
+    /// open is nearly right (<see cref="NearChange"/>). 0: no near band.
+    /// </summary>
+    [ContentField] public float nearAngleGap;
+
+    /// <summary>Fired with true when the dial comes to stand nearly right (in the near band, not open), and with false when it leaves it.</summary>
+    [ContentField] public CallbackList<bool> NearChange = new();
+
     /// <summary>Fired after <see cref="Locked"/> or <see cref="Unlocked"/>, with true when the dial is now locked.</summary>
     [ContentField] public CallbackList<bool> LockChange = new();
 
@@ -84,6 +95,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     private bool locked = true;
     private bool initialized;
     private bool draggedLastFrame;
+    private bool near;
     private TaskHandle? tiltTask;
     private Vector3 pointerDragStartDirection;
 
@@ -160,6 +172,13 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
             LockChange.Invoke(locked);
         }
 
+        var nowNear = !valid && nearAngleGap > 0f && TeskUtils.AngleInRage(z, unlockAngle, nearAngleGap);
+        if (nowNear != near)
+        {
+            near = nowNear;
+            NearChange.Invoke(near);
+        }
+
         // Without dragging, the button and the tilt turn on from wherever the dial is now.
         if (!trackPointer)
         {
@@ -171,10 +190,7 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
     public Vector3 ToWorldPoint(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        // Off every collider there is no hit to read: the screen point through the camera gives the same x and y.
-        var world = eventData.CurrentHit.IsValid
-            ? eventData.CurrentHit.WorldPosition
-            : Camera.Main?.ScreenToWorld(eventData.Position) ?? Transform.Position;
+        var world = PointerWorld.Current(eventData);
         return new Vector3(world.X, world.Y, Transform.Position.Z);
     }
 
@@ -220,11 +236,33 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         }
     }
 
+    /// <summary>A dial turns with left and right.</summary>
+    public bool StepsVertically => false;
+
+    /// <summary>
+    /// An arrow key turns a dial that a finger could turn, while it has the keyboard's focus: right
+    /// clockwise, left the other way, by <see cref="FocusStepDegrees"/>. The angle is kept at once.
+    /// </summary>
+    public bool OnFocusStep(Vector2 direction)
+    {
+        if (!trackPointer || !initialized || pointerId != INVALID_POINTER_ID)
+        {
+            return false;
+        }
+
+        startRotation = TeskUtils.RollValueF(LocalZ, -180f, 180f);
+        AddAngle(direction.X > 0f ? -FocusStepDegrees : FocusStepDegrees);
+        draggedLastFrame = true;
+        Custom.Utils.SetProgressF(id, SceneName, LocalZ);
+        return true;
+    }
+
     /// <summary>Stops the tilt turning and the sound, and stores the angle (also run when the dial is disabled).</summary>
     public void OnDisable()
     {
         StopTask(tiltTask);
         tiltTask = null;
+        GameKeys.Current.WantSteering(this, false);
         rotationSound?.Stop();
         EndTurn(pointerId);
     }
@@ -286,13 +324,16 @@ public sealed class RotationalLock : Behaviour, IPointerDownHandler, IDragHandle
         yield return null;
         while (true)
         {
+            var tilting = trackAcceleration && Enabled && Options.inst.useAccelerometer.Value;
+            // While the dial turns by tilt, the arrow keys and the stick tilt; otherwise they are the focus's.
+            GameKeys.Current.WantSteering(this, tilting);
             if (!trackAcceleration)
             {
                 tiltTask = null;
                 yield break;
             }
 
-            if (Enabled && Options.inst.useAccelerometer.Value)
+            if (tilting)
             {
                 var a = TeskUtils.TiltX;
                 if (MathF.Abs(a - reference) > TiltTrail)

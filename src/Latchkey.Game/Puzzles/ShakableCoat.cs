@@ -14,7 +14,8 @@ namespace Latchkey.Game.Puzzles;
 /// <summary>
 /// A coat on a hook that the player pulls upward. Let go early, it slides back. Pulled far enough, it
 /// shakes up and down by itself, the object hidden in it drops out and slides to its place, and the
-/// coat returns to its hook. It shakes only once.
+/// coat returns to its hook. It shakes only once. A pull let go too early is told (<see cref="onShortPull"/>),
+/// so that the player knows a longer one is wanted.
 /// </summary>
 public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClickHandler, IPointerUpHandler, IDragHandler
 {
@@ -26,6 +27,9 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
 
     /// <summary>A quick tap on the coat.</summary>
     [ContentField] public CallbackList onClick = new();
+
+    /// <summary>The coat was pulled, but let go before it shook.</summary>
+    [ContentField] public CallbackList onShortPull = new();
 
     /// <summary>The coat has shaken and is on its way back to the hook.</summary>
     [ContentField] public CallbackList onSwiped = new();
@@ -56,6 +60,7 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
     private MoveTowards? mover;
     private TaskHandle? shake;
     private float pressRealTime;
+    private bool pulled;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -63,6 +68,7 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
         currentDragDistance = 0f;
         checkThreshold = true;
         pressRealTime = Time.RealTime;
+        pulled = false;
         dragWorldStartPosition = WorldPoint(eventData);
     }
 
@@ -83,6 +89,7 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
         }
 
         var d = WorldPoint(eventData) - dragWorldStartPosition;
+        pulled = true;
         if (checkThreshold)
         {
             if (d.Y < dragThreshold)
@@ -109,7 +116,13 @@ public sealed class ShakableCoat : Behaviour, IPointerDownHandler, IPointerClick
         if (shake is null)
         {
             ReturnToStart();
+            if (pulled)
+            {
+                onShortPull.Invoke();
+            }
         }
+
+        pulled = false;
     }
 
     protected override void OnStarted()

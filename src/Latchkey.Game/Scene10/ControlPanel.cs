@@ -13,7 +13,10 @@ namespace Scene10;
 /// The arcade control panel: open when every slider stands at its target and every dial of its set is
 /// open. It plays its sounds and fires its events when it opens or closes, and it can glide every
 /// control to the solution (<see cref="SolveAnim"/>) or back to where they stood when the panel was
-/// first shown (<see cref="ResetAnim"/>).
+/// first shown (<see cref="ResetAnim"/>). A panel set nearly right (every slider within
+/// <see cref="nearSliderGap"/> of its mark and every dial within <see cref="nearAngleGap"/> of its
+/// setting, but not all of them right) fires <see cref="NearMiss"/>, so a player close to the answer
+/// hears that they are.
 /// </summary>
 public sealed class ControlPanel : Behaviour
 {
@@ -42,6 +45,18 @@ public sealed class ControlPanel : Behaviour
     /// <summary>Fired when the open panel closes again.</summary>
     [ContentField] public CallbackList Locked = new();
 
+    /// <summary>How far a slider may stand from its mark for the panel to count as nearly set; 0: no near misses.</summary>
+    [ContentField] public float nearSliderGap;
+
+    /// <summary>How many degrees a dial may stand from its setting for the panel to count as nearly set.</summary>
+    [ContentField] public float nearAngleGap;
+
+    /// <summary>Fired when the locked panel becomes nearly set (again after it was not), after <see cref="NearMissChange"/>.</summary>
+    [ContentField] public CallbackList NearMiss = new();
+
+    /// <summary>Fired when the panel comes to be nearly set (true) or stops being so (false).</summary>
+    [ContentField] public CallbackList<bool> NearMissChange = new();
+
     /// <summary>Fired when a solve or reset animation starts.</summary>
     [ContentField] public CallbackList AnimStart = new();
 
@@ -59,11 +74,18 @@ public sealed class ControlPanel : Behaviour
     private float[] sliderInitialLevels = [];
     private float[] rotatorInitialRotations = [];
     private TaskHandle? anim;
+    private bool near;
 
     /// <summary>True while any slider or dial is locked.</summary>
     public bool IsLocked => sliders.Any(s => s is { Locked: true }) || rotationalLocksSet is { IsLocked: true };
 
     private RotationalLock?[] Dials => rotationalLocksSet?.locks ?? [];
+
+    /// <summary>Whether the locked panel is nearly set: every control close to its answer.</summary>
+    public bool IsNearlySet =>
+        nearSliderGap > 0f && IsLocked
+        && sliders.All(s => s is null || s.DistanceToTarget <= nearSliderGap)
+        && Dials.All(d => d is null || MathF.Abs(TeskUtils.RollValueF(d.Transform.LocalEulerAngles.Z - d.unlockAngle, -180f, 180f)) <= nearAngleGap);
 
     /// <summary>Listens to the dial set and every slider and loads their positions (once).</summary>
     public void Initialize()
@@ -212,6 +234,23 @@ public sealed class ControlPanel : Behaviour
 
         sliderInitialLevels = [.. sliders.Select(s => s?.Transform.LocalPosition.Y ?? 0f)];
         rotatorInitialRotations = [.. Dials.Select(d => d?.Transform.LocalEulerAngles.Z ?? 0f)];
+    }
+
+    // Polled, because a near miss is about how far each control stands, not about a lock changing.
+    protected override void OnFrame()
+    {
+        var now = anim is null && IsNearlySet;
+        if (now == near)
+        {
+            return;
+        }
+
+        near = now;
+        NearMissChange.Invoke(near);
+        if (near)
+        {
+            NearMiss.Invoke();
+        }
     }
 
     protected override void OnStarted()

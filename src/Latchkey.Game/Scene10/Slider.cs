@@ -13,9 +13,10 @@ namespace Scene10;
 /// A vertical slider knob of the arcade control panel, dragged up and down between two bounds. It is
 /// open while it stands within <see cref="unlockLevelGap"/> around its target height, ticks when it
 /// arrives at either end, and remembers its height per room. The knob, its bounds and its target sit
-/// under one parent; the knob needs a 2D collider to be dragged.
+/// under one parent; the knob needs a 2D collider to be dragged. With <see cref="snapStep"/> set, a knob
+/// let go settles on the nearest mark of the track (the marks are that far apart, from the bottom).
 /// </summary>
-public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
+public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     /// <summary>Name of the stored height in this room; the object's name when left empty.</summary>
     [ContentField] public string id = string.Empty;
@@ -31,6 +32,9 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
 
     /// <summary>Full width of the open band around the target; also how far below each end the tick zone reaches.</summary>
     [ContentField] public float unlockLevelGap = 0.05f;
+
+    /// <summary>Distance between the track's marks, from the bottom up; a knob let go settles on the nearest. 0: no marks.</summary>
+    [ContentField] public float snapStep;
 
     /// <summary>Plays its "tick" group at the ends of the travel; optional.</summary>
     [ContentField] public PlaySound? tickSound;
@@ -98,6 +102,22 @@ public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler
         Tick(height);
         UpdateLockState();
     }
+
+    /// <summary>Settles a let-go knob on the nearest mark.</summary>
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (snapStep <= 0f || lowBound is null)
+        {
+            return;
+        }
+
+        var marks = MathF.Round((Height - Bottom) / snapStep);
+        Transform.Position = Transform.Position with { Y = Clamp(Bottom + (marks * snapStep)) };
+        UpdateLockState();
+    }
+
+    /// <summary>How far the knob stands from its target, in the track's units.</summary>
+    public float DistanceToTarget => targetLevel is null ? float.PositiveInfinity : MathF.Abs(Height - targetLevel.Transform.Position.Y);
 
     protected override void OnCreated()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Tasks;
@@ -91,6 +92,7 @@ public sealed class UFOController : TeskBehaviour, ITriggerEnter2DHandler
     public void GetThroughtGate()
     {
         StopTask(task);
+        GameKeys.Current.WantSteering(this, false);
         force = Vector2.Zero;
         task = StartTask(ThroughGate());
     }
@@ -127,6 +129,7 @@ public sealed class UFOController : TeskBehaviour, ITriggerEnter2DHandler
     protected override void OnDisabled()
     {
         StopTask(task);
+        GameKeys.Current.WantSteering(this, false);
         task = null;
         force = Vector2.Zero;
     }
@@ -146,9 +149,12 @@ public sealed class UFOController : TeskBehaviour, ITriggerEnter2DHandler
 
         var used = false;
         var a = Vector2.Zero;
+        var keys = GameKeys.Current;
+        keys.WantSteering(this, true);
         while (true)
         {
-            a = TeskUtils.StepTowards(a, input, Time.Delta * moveAcceleration);
+            // The on-screen stick, else the arrow keys or a pad's stick, which steer just as far.
+            a = TeskUtils.StepTowards(a, input != Vector2.Zero ? input : keys.Steer, Time.Delta * moveAcceleration);
             force = a * moveForce;
             if (spriteTransform is not null)
             {

@@ -2,6 +2,7 @@ using Latchkey.Engine.Audio;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.Timing;
 using Latchkey.Game.UI;
@@ -110,6 +111,7 @@ public sealed class Coin : Behaviour
     {
         StopTask(tracking);
         tracking = null;
+        GameKeys.Current.WantSteering(this, false);
     }
 
     private IEnumerator<object?> Track()
@@ -122,6 +124,8 @@ public sealed class Coin : Behaviour
         while (!moved)
         {
             var dt = Time.Delta;
+            // While the coin rolls by tilt, the arrow keys and the stick tilt; otherwise they are the focus's.
+            GameKeys.Current.WantSteering(this, useTilt.Value);
             if (useTilt.Value)
             {
                 var a = TeskUtils.TiltX;
@@ -148,6 +152,7 @@ public sealed class Coin : Behaviour
             yield return null;
         }
 
+        GameKeys.Current.WantSteering(this, false);
         tracking = null;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Custom;
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Events;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Tasks;
@@ -100,7 +101,18 @@ public sealed class Puzzle : Behaviour
             return;
         }
 
-        var n = direction.LengthSquared() > 0f ? Vector2.Normalize(direction) : Vector2.Zero;
+        // A tap (no further than a drag needs to start) slides the piece into the gap beside it, whichever side.
+        if (direction.Length() <= World.Current.System<EventSystem>().DragThresholdPixels)
+        {
+            if (Neighbours(c).Select(GetAt).FirstOrDefault(p => p is { empty: true }) is { } gap)
+            {
+                swapTask = StartTask(SwapAnim(item.GameObject, gap.GameObject));
+            }
+
+            return;
+        }
+
+        var n = Vector2.Normalize(direction);
         if (MathF.Abs(n.X) > 0.5f && MathF.Abs(n.Y) > 0.5f)
         {
             return;
@@ -132,6 +144,9 @@ public sealed class Puzzle : Behaviour
             swapTask = StartTask(SwapAnim(item.GameObject, emptyPiece.GameObject));
         }
     }
+
+    // Cells off the board hold no piece (GetAt gives none).
+    private static (int x, int y)[] Neighbours((int x, int y) c) => [(c.x - 1, c.y), (c.x + 1, c.y), (c.x, c.y - 1), (c.x, c.y + 1)];
 
     /// <summary>Slides two pieces into each other's places, stores the layout and reports the end and a solve.</summary>
     public IEnumerator<object?> SwapAnim(GameObject first, GameObject second)

@@ -45,7 +45,7 @@ public abstract class ATutorRegistered<TSelf> : TeskBehaviour, PersistObject.IOn
     /// <summary>Registers under <see cref="id"/> unless the id is taken.</summary>
     public void AddThis()
     {
-        Log.Info("AddThis" + logSeparator + CachedGameObject.Name, this);
+        Log.Debug("AddThis" + logSeparator + CachedGameObject.Name, this);
         if (!Registry.Value.TryAdd(id, (TSelf)this))
         {
             Log.Warning("Is alredy exists id '" + id + "'", this);
@@ -58,7 +58,7 @@ public abstract class ATutorRegistered<TSelf> : TeskBehaviour, PersistObject.IOn
     /// <summary>Leaves the registry, if it is the one registered under <see cref="id"/>.</summary>
     public void RemoveThis()
     {
-        Log.Info("RemoveThis" + logSeparator + CachedGameObject.Name, this);
+        Log.Debug("RemoveThis" + logSeparator + CachedGameObject.Name, this);
         var registry = Registry.Value;
         if (!registry.TryGetValue(id, out var registered))
         {
@@ -73,10 +73,10 @@ public abstract class ATutorRegistered<TSelf> : TeskBehaviour, PersistObject.IOn
     /// <summary>Writes the registry to the log.</summary>
     public void Test()
     {
-        Log.Info("dict.Count " + Registry.Value.Count, this);
+        Log.Debug("dict.Count " + Registry.Value.Count, this);
         foreach (var (key, entry) in Registry.Value)
         {
-            Log.Info(key + " - " + entry, this);
+            Log.Debug(key + " - " + entry, this);
         }
     }
 

@@ -19,7 +19,7 @@ internal static class GenerationWalk
         {
             if (verbose)
             {
-                Log.Info("currGeneration " + current.Count, context);
+                Log.Debug("currGeneration " + current.Count, context);
             }
 
             var next = new List<GameObject>();

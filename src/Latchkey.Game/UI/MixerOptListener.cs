@@ -95,7 +95,7 @@ public sealed class MixerOptListener : Behaviour, PersistObject.IOnPersistInitHa
             return;
         }
 
-        Log.Info(what + value.ToString(CultureInfo.InvariantCulture) + ")", this);
+        Log.Debug(what + value.ToString(CultureInfo.InvariantCulture) + ")", this);
         soundsMixer?.SetFloat(parameter, decibels);
     }
 }

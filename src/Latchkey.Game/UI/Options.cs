@@ -3,13 +3,15 @@ using Latchkey.Engine.Core;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Util;
 
 namespace Latchkey.Game.UI;
 
 /// <summary>
-/// The player's options: mute, music volume, sounds volume and tilt control, each kept in the
-/// preference store under its own key and written the moment it changes.
+/// The player's options: mute, music volume, sounds volume and tilt control; beside them, for eyes and
+/// hands, the text size and calmer motion, and how the window is shown (full screen, vsync, frame cap).
+/// Each is kept in the preference store under its own key and written the moment it changes.
 /// </summary>
 public sealed class Options
 {
@@ -17,6 +19,17 @@ public sealed class Options
     public const string MUSIC_VOLUME_KEY = "OptionsMusicVol";
     public const string SOUNDS_VOLUME_KEY = "OptionsSoundsVol";
     public const string USE_ACCELEROMETER_KEY = "OptionsUseAccelerometer";
+    public const string TEXT_SIZE_KEY = "OptionsTextSize";
+    public const string REDUCED_MOTION_KEY = "OptionsReducedMotion";
+    public const string FULL_SCREEN_KEY = "OptionsFullScreen";
+    public const string VSYNC_KEY = "OptionsVsync";
+    public const string FRAME_CAP_KEY = "OptionsFrameCap";
+
+    /// <summary>How much larger than authored the texts are at each text size step.</summary>
+    public static readonly float[] TextScales = [1f, 1.2f, 1.4f];
+
+    /// <summary>The frame caps the player can choose, in frames a second (0: no cap).</summary>
+    public static readonly int[] FrameCaps = [30, 60, 120, 0];
 
     private static readonly PerWorld<StrongBox<Options?>> Instance = new(() => new StrongBox<Options?>());
 
@@ -33,29 +46,55 @@ public sealed class Options
     public readonly ObservableValue<bool> useAccelerometer =
         new(TeskUtils.GetBoolPref, TeskUtils.SetBoolPref, USE_ACCELEROMETER_KEY, DeviceSystem.Current.Accelerometer.IsPresent);
 
-    private Options()
-    {
-    }
+    /// <summary>The text size step, 0 (as authored) to the last of <see cref="TextScales"/>.</summary>
+    public readonly ObservableValue<float> textSize = new(key => LoadStep(key, TextScales.Length), Prefs.SetFloat, TEXT_SIZE_KEY, 0f);
+
+    /// <summary>Calmer motion: picked-up things fly to the pocket in a third of the time.</summary>
+    public readonly ObservableValue<bool> reducedMotion = new(TeskUtils.GetBoolPref, TeskUtils.SetBoolPref, REDUCED_MOTION_KEY, false);
+
+    /// <summary>The window fills the screen.</summary>
+    public readonly ObservableValue<bool> fullScreen = new(TeskUtils.GetBoolPref, TeskUtils.SetBoolPref, FULL_SCREEN_KEY, false);
+
+    /// <summary>Frames wait for the display's refresh.</summary>
+    public readonly ObservableValue<bool> vsync = new(TeskUtils.GetBoolPref, TeskUtils.SetBoolPref, VSYNC_KEY, true);
+
+    /// <summary>The most frames a second (one of <see cref="FrameCaps"/>; 0 for no cap).</summary>
+    public readonly ObservableValue<float> frameCap = new(LoadFrameCap, Prefs.SetFloat, FRAME_CAP_KEY, 60f);
+
+    private Options() => textSize.AddListenerDelegate(ApplyTextSize);
+
+    /// <summary>How much larger than authored the texts are at a text size step (clamped to the steps there are).</summary>
+    public static float TextScaleOf(float step) => TextScales[Math.Clamp((int)MathF.Round(step), 0, TextScales.Length - 1)];
 
     /// <summary>The options of this run, made on first use.</summary>
     public static Options inst => Instance.Value.Value ??= new Options();
 
-    /// <summary>Writes all four values to the store again.</summary>
+    /// <summary>Writes every value to the store again.</summary>
     public void SaveForce()
     {
         musicVolume.Save();
         soundsVolume.Save();
         mute.Save();
         useAccelerometer.Save();
+        textSize.Save();
+        reducedMotion.Save();
+        fullScreen.Save();
+        vsync.Save();
+        frameCap.Save();
     }
 
-    /// <summary>A copy of the four values (and the chosen language, if the player chose one).</summary>
+    /// <summary>A copy of every value (and the chosen language, if the player chose one).</summary>
     public Config GetConfig() => new()
     {
         mute = mute,
         musicVolume = musicVolume,
         soundsVolume = soundsVolume,
         useAccelerometer = useAccelerometer,
+        textSize = textSize,
+        reducedMotion = reducedMotion,
+        fullScreen = fullScreen,
+        vsync = vsync,
+        frameCap = frameCap,
         language = Prefs.GetString(LocalizationSystem.LanguageKey),
     };
 
@@ -70,6 +109,11 @@ public sealed class Options
         musicVolume.Value = config.musicVolume;
         soundsVolume.Value = config.soundsVolume;
         useAccelerometer.Value = config.useAccelerometer;
+        textSize.Value = config.textSize;
+        reducedMotion.Value = config.reducedMotion;
+        fullScreen.Value = config.fullScreen;
+        vsync.Value = config.vsync;
+        frameCap.Value = config.frameCap;
         if (config.language.Length > 0)
         {
             LocalizationSystem.Current.Language = config.language;
@@ -88,6 +132,15 @@ public sealed class Options
     // A damaged or edited store may hold anything; a slider without its knob or a mixer fed NaN would follow.
     private static float LoadFraction(string key, float fallback) => TeskUtils.StoredFraction(Prefs.GetFloat(key), fallback);
 
+    private static float LoadStep(string key, int steps) =>
+        Prefs.GetFloat(key) is var v && float.IsFinite(v) ? Math.Clamp(MathF.Round(v), 0f, steps - 1) : 0f;
+
+    // Only the caps the page offers; anything else (a damaged or edited store) reads as the usual 60.
+    private static float LoadFrameCap(string key) =>
+        Prefs.GetFloat(key) is var v && float.IsFinite(v) && Array.IndexOf(FrameCaps, (int)v) >= 0 && v == (int)v ? v : 60f;
+
+    private static void ApplyTextSize(float step) => World.Current.System<UISystem>().TextScale = TextScaleOf(step);
+
     /// <summary>A plain copy of the options, kept across a progress reset.</summary>
     public sealed class Config
     {
@@ -95,6 +148,11 @@ public sealed class Options
         public float musicVolume;
         public float soundsVolume;
         public bool useAccelerometer;
+        public float textSize;
+        public bool reducedMotion;
+        public bool fullScreen;
+        public bool vsync = true;
+        public float frameCap = 60f;
 
         /// <summary>The language the player chose; empty when they never chose one.</summary>
         public string language = string.Empty;

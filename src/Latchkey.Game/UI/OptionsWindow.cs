@@ -101,7 +101,7 @@ public sealed class OptionsWindow : TeskBehaviour, PersistObject.IOnPersistInitH
     public void UpClickCounter()
     {
         clickCnt++;
-        Log.Info("clickCnt " + clickCnt.ToString(CultureInfo.InvariantCulture), this);
+        Log.Debug("clickCnt " + clickCnt.ToString(CultureInfo.InvariantCulture), this);
         if (clickCnt <= debugClickThreshold)
         {
             return;

@@ -20,6 +20,6 @@ public sealed class ReOrderByZ : Component
             sprites[i].Transform.Position = new Vector3(p.X, p.Y, -i);
         }
 
-        Log.Info("Reordering finish.", this);
+        Log.Debug("Reordering finish.", this);
     }
 }

@@ -60,7 +60,7 @@ public sealed class SetAllZPositionsByOrderInLayer : Behaviour
     {
         if (verbose)
         {
-            Log.Info("SetZPositions(" + workIn + ")", this);
+            Log.Debug("SetZPositions(" + workIn + ")", this);
         }
 
         Walk(workIn, obj =>
@@ -78,7 +78,7 @@ public sealed class SetAllZPositionsByOrderInLayer : Behaviour
     {
         if (verbose)
         {
-            Log.Info("SetOrdderlayersToZero(" + workIn + ")", this);
+            Log.Debug("SetOrdderlayersToZero(" + workIn + ")", this);
         }
 
         Walk(workIn, obj =>

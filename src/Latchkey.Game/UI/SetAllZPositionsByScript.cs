@@ -24,7 +24,7 @@ public sealed class SetAllZPositionsByScript : Behaviour
     {
         if (verbose)
         {
-            Log.Info("SetZPositions", this);
+            Log.Debug("SetZPositions", this);
         }
 
         GenerationWalk.Visit(GenerationWalk.SceneRoots(), verbose, obj =>

@@ -1,6 +1,7 @@
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Events;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.UI;
@@ -66,11 +67,23 @@ public sealed class Typewriter : Behaviour
         flashTask = handle.IsRunning ? handle : null;
     }
 
+    /// <summary>A digit typed on the keyboard goes in as its keypad key would put it.</summary>
+    public void OnTyped(char character)
+    {
+        if (char.IsAsciiDigit(character))
+        {
+            AppendText(character.ToString());
+        }
+    }
+
     /// <summary>Clears the field.</summary>
     public void ResetText() => SetText(string.Empty);
 
+    protected override void OnEnabled() => GameKeys.Current.Typed += OnTyped;
+
     protected override void OnDisabled()
     {
+        GameKeys.Current.Typed -= OnTyped;
         if (flashTask is null)
         {
             return;

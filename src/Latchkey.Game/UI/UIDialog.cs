@@ -9,6 +9,8 @@ namespace Latchkey.Game.UI;
 /// <summary>
 /// The hero's speech bubble: shows each phrase the dialog manager says for its duration (or
 /// <see cref="showTime"/>), one at a time, and closes by itself, on a tap, or when its phrase is hidden.
+/// It stands where it is authored (at the bottom) unless that would hide more of what the player must
+/// see than the top would (<see cref="ClearPlacement"/>); then it moves to the top edge, <see cref="topInset"/> below it.
 /// </summary>
 public sealed class UIDialog : Behaviour, ISpeechBubble
 {
@@ -27,11 +29,18 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
     /// <summary>A tap on the hide button closes the bubble.</summary>
     [ContentField] public bool allowCloseByClick = true;
 
+    /// <summary>Distance of the bubble's top from the screen's top edge when it moves up, in canvas units.</summary>
+    [ContentField] public float topInset = 20f;
+
     /// <summary>Set once the bubble listens to the dialog manager.</summary>
     public bool initialized;
 
     private TaskHandle? showTask;
     private DialogManager? dialogs;
+    private readonly ClearPlacement placement = new();
+
+    /// <summary>Whether the bubble stands at the top edge for the phrase it shows.</summary>
+    public bool IsAtTop => placement.Moved;
 
     /// <summary>Listens to the dialog manager's say and hide events (once) and closes the bubble.</summary>
     public void Initialize()
@@ -79,6 +88,7 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
         }
 
         GameObject.SetActive(true);
+        Place();
         StopTask(showTask);
         showTask = IsActiveAndEnabled ? StartTask(ShowFor(duration > 0f ? duration : showTime)) : null;
     }
@@ -118,6 +128,22 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
         {
             dialogs.OnSpeech -= ShowMessage;
             dialogs.OnHide -= Hide;
+        }
+    }
+
+    private void Place()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            placement.Show(rect, topInset);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (GetComponent<RectTransform>() is { } rect)
+        {
+            placement.Frame(rect, topInset);
         }
     }
 

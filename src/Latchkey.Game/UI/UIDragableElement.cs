@@ -56,7 +56,7 @@ public sealed class UIDragableElement : Behaviour, IBeginDragHandler, IDragHandl
         IsDragging = true;
         onBeginDrag();
         TeskUtils.ControllActive(hintGm, false);
-        Log.Info("set startSiblingIndex " + startSiblingIndex, this);
+        Log.Debug("set startSiblingIndex " + startSiblingIndex, this);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -78,7 +78,7 @@ public sealed class UIDragableElement : Behaviour, IBeginDragHandler, IDragHandl
         }
 
         PointerPosition = eventData.Position;
-        Log.Info("use startSiblingIndex " + startSiblingIndex, this);
+        Log.Debug("use startSiblingIndex " + startSiblingIndex, this);
         GoHome();
         foreach (var before in GetComponents<IBeforeEndDrag>())
         {
@@ -103,7 +103,7 @@ public sealed class UIDragableElement : Behaviour, IBeginDragHandler, IDragHandl
             return;
         }
 
-        panel.Select(panel.IsItemSelected(slot) ? null : slot);
+        panel.Tap(slot);
     }
 
     protected override void OnCreated()

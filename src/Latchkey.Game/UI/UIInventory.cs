@@ -81,6 +81,24 @@ public sealed class UIInventory : Behaviour
         PopulateInventory();
     }
 
+    /// <summary>
+    /// A tap on a slot: with another item selected that combines with this one into something, the two are
+    /// combined (as a drop would); otherwise the slot is selected, or let go when it was the selected one.
+    /// </summary>
+    public void Tap(UIItem slot)
+    {
+        ArgumentNullException.ThrowIfNull(slot);
+        if (selected is { item: { } held } && selected != slot && slot.item is { } own && held.IsCombinableWith(own)
+            && !(string.IsNullOrEmpty(held.ResultItemKey) && string.IsNullOrEmpty(own.ResultItemKey))
+            && slot.GetComponent<UIItemOnDropReactionWithUIItem>() is { } combine)
+        {
+            combine.Combine(held);
+            return;
+        }
+
+        Select(selected == slot ? null : slot);
+    }
+
     /// <summary>Whether the slot is the selected one; with null, whether nothing is selected.</summary>
     public bool IsItemSelected(UIItem? item) => selected == item;
 
@@ -151,9 +169,23 @@ public sealed class UIInventory : Behaviour
 
     public UIItem[]? GetAllItemsSlots() => itemsSlots;
 
-    protected override void OnEnabled() => GameKeys.Current.ClearSelection += ClearSelection;
+    protected override void OnEnabled()
+    {
+        var keys = GameKeys.Current;
+        keys.ClearSelection += ClearSelection;
+        keys.SlotChosen += OnSlotKey;
+        keys.NextSlot += OnNextSlot;
+        keys.PreviousSlot += OnPreviousSlot;
+    }
 
-    protected override void OnDisabled() => GameKeys.Current.ClearSelection -= ClearSelection;
+    protected override void OnDisabled()
+    {
+        var keys = GameKeys.Current;
+        keys.ClearSelection -= ClearSelection;
+        keys.SlotChosen -= OnSlotKey;
+        keys.NextSlot -= OnNextSlot;
+        keys.PreviousSlot -= OnPreviousSlot;
+    }
 
     protected override void OnStarted()
     {
@@ -189,6 +221,36 @@ public sealed class UIInventory : Behaviour
         PopulateInventory();
     }
 
+    // The slots that show an item, in panel order: what the number keys and the shoulder buttons count.
+    private List<UIItem> Filled() => [.. (itemsSlots ?? []).Where(s => s.item is not null && s.GameObject.ActiveInHierarchy)];
+
+    private void OnSlotKey(int index)
+    {
+        var filled = Filled();
+        if (index < filled.Count && !IsAnySlotDragging)
+        {
+            Tap(filled[index]);
+        }
+    }
+
+    // Round the held items and back to none, so that a pad can let go of the selection too.
+    private void OnNextSlot() => Cycle(+1);
+
+    private void OnPreviousSlot() => Cycle(-1);
+
+    private void Cycle(int by)
+    {
+        var filled = Filled();
+        if (filled.Count == 0 || IsAnySlotDragging)
+        {
+            return;
+        }
+
+        var at = selected is null ? filled.Count : filled.IndexOf(selected);
+        var next = (at + by + filled.Count + 1) % (filled.Count + 1);
+        Select(next == filled.Count ? null : filled[next]);
+    }
+
     // Like a tap on the selected slot; during a drag the name goes at once and the drag's end moves the highlight.
     private void ClearSelection()
     {
@@ -210,7 +272,7 @@ public sealed class UIInventory : Behaviour
 
     private void PopulateInventory()
     {
-        Log.Info("PopulateInventory() " + Time.GameTime.ToString(CultureInfo.InvariantCulture), this);
+        Log.Debug("PopulateInventory() " + Time.GameTime.ToString(CultureInfo.InvariantCulture), this);
         var first = itemsSlots is null;
         if (first)
         {

@@ -8,7 +8,8 @@ namespace Latchkey.Game.UI;
 
 /// <summary>
 /// Combines the item dropped on this slot with the slot's own item, when the dropped item's rule allows
-/// it: the result comes into the inventory with the combine sound, and both sources leave it.
+/// it: the result comes into the inventory with the combine sound and the hero's word on it (its
+/// <see cref="ItemInfo.madeRemark"/>, or its name), and both sources leave it.
 /// </summary>
 public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
 {
@@ -17,17 +18,26 @@ public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
     public void OnDrop(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
+        if (eventData.DragTarget?.GetComponent<UIItem>()?.item is { } dragged)
+        {
+            Combine(dragged);
+        }
+    }
+
+    /// <summary>Combines the given item (dropped, or selected and then this slot tapped) with this slot's own.</summary>
+    public void Combine(ItemInfo dragged)
+    {
+        ArgumentNullException.ThrowIfNull(dragged);
         var target = uiItem?.item;
-        var dragged = eventData.DragTarget?.GetComponent<UIItem>()?.item;
         var inventory = SimpleQuest.Instance?.Inventory;
-        if (target is null || dragged is null || inventory is null)
+        if (target is null || inventory is null)
         {
             return;
         }
 
         if (!dragged.IsCombinableWith(target))
         {
-            Log.Info("drag: " + dragged.Key + " other: " + target.Key + " - is not combinable!", this);
+            Log.Debug("drag: " + dragged.Key + " other: " + target.Key + " - is not combinable!", this);
             return;
         }
 
@@ -43,6 +53,11 @@ public sealed class UIItemOnDropReactionWithUIItem : Behaviour, IDropHandler
         PlayCombineSound(inventory.combineSound);
         inventory.RemoveItemFromPlayerInventory(target.Key, true);
         inventory.RemoveItemFromPlayerInventory(dragged.Key, true);
+        if (inventory.GetItemByKey(result) is { } made)
+        {
+            var words = made.madeRemark.IsEmpty ? made.Name : made.madeRemark;
+            SimpleQuest.Instance?.Dialogs.Say(words.ToString(), -1f);
+        }
     }
 
     protected override void OnCreated() => uiItem = GetComponent<UIItem>();

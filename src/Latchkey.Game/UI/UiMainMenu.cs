@@ -97,9 +97,9 @@ public sealed class UiMainMenu : Behaviour
     /// <summary>Diagnostics: logs what the menu knows of the saved scene.</summary>
     public void Test()
     {
-        Log.Info("SavedScene.name " + SavedScene.name, this);
-        Log.Info("SavedScene pref " + Prefs.GetString(SavedScene.PrefName), this);
-        Log.Info("SavedScene.isExists " + SavedScene.isExists.ToString(CultureInfo.InvariantCulture), this);
+        Log.Debug("SavedScene.name " + SavedScene.name, this);
+        Log.Debug("SavedScene pref " + Prefs.GetString(SavedScene.PrefName), this);
+        Log.Debug("SavedScene.isExists " + SavedScene.isExists.ToString(CultureInfo.InvariantCulture), this);
     }
 
     protected override void OnStarted() => StartTask(Prepare());

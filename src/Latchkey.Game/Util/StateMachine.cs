@@ -63,7 +63,7 @@ public class StateMachine
     {
         if (isLoggingEnabled)
         {
-            Log.Info(logName + " switch state '" + (currState?.id ?? "none") + "' -- '" + (next?.id ?? "none") + "'  time:" +
+            Log.Debug(logName + " switch state '" + (currState?.id ?? "none") + "' -- '" + (next?.id ?? "none") + "'  time:" +
                 Time.GameTime.ToString(CultureInfo.InvariantCulture));
         }
 

@@ -23,6 +23,12 @@ public sealed class PropRemarksTests
     [InlineData("Study", "SafeOpen", "Room/SafeOpen/Photo", "Study/Photo")]
     [InlineData("Attic", "TrunkOpen", "Room/Trunk Open/Tap", "Attic/TrunkInside")]
     [InlineData("Attic", "TrunkOpen", "Room/Trunk Open/Letters", "Attic/Letters")]
+    [InlineData("Porch", "TutorWasAked", "Room/Doormat", "Porch/Doormat")]
+    [InlineData("Hallway", "", "Room/TableDrawer", "Hallway/TableDrawer")]
+    [InlineData("Parlour", "", "Room/Sofa", "Parlour/Sofa")]
+    [InlineData("Parlour", "", "Room/Photos", "Parlour/Photos")]
+    [InlineData("Parlour", "", "Room/Photo2", "Parlour/Photo2")]
+    [InlineData("Workshop", "", "Room/Drawers", "Workshop/Drawers")]
     public void A_tap_says_the_remark(string room, string checkpoints, string path, string term)
     {
         using var play = new GamePlay();

@@ -1,5 +1,6 @@
 using Latchkey.Content.Tests.Game.Routes;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Physics;
 using Latchkey.Engine.Prefs;
 using Latchkey.Game.Core;
@@ -34,12 +35,16 @@ public sealed class WalkthroughTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ru")]
-    public void A_new_game_is_played_from_the_main_menu_through_every_room_to_the_finale(string language)
+    [InlineData("en", PlayInput.Pointer)]
+    [InlineData("ru", PlayInput.Pointer)]
+    [InlineData("en", PlayInput.Keyboard)]
+    [InlineData("ru", PlayInput.Keyboard)]
+    [InlineData("en", PlayInput.Gamepad)]
+    [InlineData("ru", PlayInput.Gamepad)]
+    public void A_new_game_is_played_from_the_main_menu_through_every_room_to_the_finale(string language, PlayInput input)
     {
         var store = new RecordingStore(new MemoryPreferenceStore());
-        using var play = new GamePlay(store, language);
+        using var play = new GamePlay(store, language, input) { AskEveryHint = true };
         var everHeld = new HashSet<string>(StringComparer.Ordinal);
 
         play.NewGame();
@@ -61,6 +66,8 @@ public sealed class WalkthroughTests : IDisposable
         var unread = store.Written.Where(k => k.StartsWith(CheckpointManager.PREFIX_FOR_SERIALIZATION, StringComparison.Ordinal) && !store.Read.Contains(k));
         Assert.Empty(unread);
         Assert.Empty(play.Host.Problems);
+        // Played on keys, the mouse never came into it.
+        Assert.Equal(input == PlayInput.Pointer, play.Host.World.System<EventSystem>().GetPointer(EventSystem.MousePointerId) is not null);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal sealed class FaultSink(Func<string> trail) : ILogSink
 
     public void Write(LogEntry entry)
     {
-        if (entry.Level != LogLevel.Info && !ExpectedLogs.Allows(entry.Message) && faults.Count < 5)
+        if (entry.Level >= LogLevel.Warning && !ExpectedLogs.Allows(entry.Message) && faults.Count < 5)
         {
             faults.Add($"{entry} in frame {entry.Frame}\nlast actions: {trail()}");
         }

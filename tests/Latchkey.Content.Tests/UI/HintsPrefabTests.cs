@@ -134,4 +134,20 @@ public sealed class HintsPrefabTests : IDisposable
         Assert.Equal(0, HintSystem.inst.Coins);
         Assert.True(HintSystem.inst.IsHintWasRewarded("lamp"));
     }
+
+    [Theory]
+    [InlineData(0, "Hints/GetCoinsForHint", 0, true)]
+    [InlineData(2, "Hints/GetCoins", 1, false)]
+    public void The_video_offer_says_whether_the_video_brings_the_current_hint_or_a_coin(int price, string offer, int coins, bool hintGiven)
+    {
+        AdsButton.NoRewardedAds = true;
+        MakeHint("lamp", price, Hint.AskType.HintSome);
+
+        host.Pointer.TapObject(Root + "/Coins Button");
+        Assert.Equal(new LocalizedString(offer).ToString(), Shown("Hint Dialog/Frame/Views/GetCoins/Message"));
+        host.Pointer.TapObject(Root + "/Hint Dialog/Frame/Views/GetCoins/Watch");
+
+        Assert.Equal(coins, HintSystem.inst.Coins);
+        Assert.Equal(hintGiven ? ["lamp"] : [], given);
+    }
 }

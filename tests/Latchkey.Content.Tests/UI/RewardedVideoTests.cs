@@ -61,7 +61,7 @@ public sealed class RewardedVideoTests : IDisposable
 
     [Theory]
     [InlineData("en", "No connection. Check the internet and try again.", "OK")]
-    [InlineData("ru", "Нет соединения. Проверьте интернет и попробуйте снова.", "Хорошо")]
+    [InlineData("ru", "Нет соединения. Проверьте интернет и\u00a0попробуйте снова.", "Хорошо")]
     public void Offline_the_button_says_so_and_the_panel_closes_again(string language, string message, string ok)
     {
         OpenShop(language);

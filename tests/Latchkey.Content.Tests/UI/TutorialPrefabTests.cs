@@ -47,8 +47,8 @@ public sealed class TutorialPrefabTests : IDisposable
     private static GameObject Ui(string path) => PersistObject.GetGm("UI")!.Transform.Find(path)!.GameObject;
 
     [Theory]
-    [InlineData("en", "Would you like a short lesson on how to play?", "Tap things in the room to look at them, open them or take them.")]
-    [InlineData("ru", "Хотите пройти короткое обучение?", "Нажимайте на предметы в комнате, чтобы осмотреть, открыть или взять их.")]
+    [InlineData("en", "Would you like a short lesson on how to play?", "Click things in the room to look at them, open them or take them.")]
+    [InlineData("ru", "Хотите пройти короткое обучение?", "Нажимайте на предметы в\u00a0комнате, чтобы осмотреть, открыть или взять их.")]
     public void Accepting_the_question_explains_the_first_step_and_points_at_its_target(string language, string question, string explanation)
     {
         LocalizationSystem.Current.Language = language;

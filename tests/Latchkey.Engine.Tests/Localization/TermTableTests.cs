@@ -25,17 +25,29 @@ public sealed class TermTableTests
     [Theory]
     [InlineData("key,en\nA,a\n", 1, 1, "header")]
     [InlineData("term,en,en\n", 1, 9, "two columns")]
-    [InlineData("term,en\nA,\"never closed\nB,b\n", 2, 3, "never closed")]
-    [InlineData("term,en\nA,say \"hi\"\n", 2, 7, "a quote inside a cell")]
-    [InlineData("term,en\nA,\"a\"x\n", 2, 6, "after a closing quote")]
-    [InlineData("term,en\nA,a,extra\n", 2, 5, "3 cells but the header only 2")]
-    [InlineData("term,en\nA,a\n\"B\nC\",b\nA,again\n", 5, 1, "already defined on line 2")]
-    [InlineData("term,en\n,orphan\n", 2, 1, "no term")]
-    public void Bad_tables_name_the_line_and_column(string text, int line, int column, string problem)
+    [InlineData("term,\"en\"x\nA,a\n", 1, 10, "after a closing quote")]
+    public void A_bad_header_refuses_the_table_naming_the_line_and_column(string text, int line, int column, string problem)
     {
         var e = Assert.Throws<ContentException>(() => TermTable.Parse(text, "i18n/bad.csv"));
         Assert.Equal(("i18n/bad.csv", line, column), (e.File, e.Line, e.Column));
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("term,en\nA,\"never closed\nB,b\n", 2, 3, "never closed", "")]
+    [InlineData("term,en\nA,say \"hi\"\nB,b\n", 2, 7, "a quote inside a cell", "B")]
+    [InlineData("term,en\nA,\"a\"x\nB,b\n", 2, 6, "after a closing quote", "B")]
+    [InlineData("term,en\nA,a,extra\nB,b\n", 2, 5, "3 cells but the header only 2", "B")]
+    [InlineData("term,en\nA,a\n\"B\nC\",b\nA,again\n", 5, 1, "already defined on line 2", "A B\nC")]
+    [InlineData("term,en\n,orphan\nB,b\n", 2, 1, "no term", "B")]
+    public void A_bad_row_is_left_out_at_its_place_and_the_other_rows_stay(string text, int line, int column, string problem, string kept)
+    {
+        var table = TermTable.Parse(text, "i18n/bad.csv");
+
+        var e = Assert.Single(table.BadRows);
+        Assert.Equal(("i18n/bad.csv", line, column), (e.File, e.Line, e.Column));
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.Equal(kept, string.Join(" ", table.Terms));
     }
 
     [Theory]

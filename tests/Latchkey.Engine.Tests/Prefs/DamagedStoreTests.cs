@@ -155,10 +155,13 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Empty(Errors);
     }
 
+    // Any change is the moment to try the disk again: a write, a deleted key, or everything deleted.
     [Theory]
-    [InlineData("a file where its folder should be")]
-    [InlineData("a folder where the file should be")]
-    public void A_store_file_that_cannot_be_made_keeps_the_game_in_memory_until_it_can(string obstacle)
+    [InlineData("a file where its folder should be", "set", new[] { "coins", "room" })]
+    [InlineData("a folder where the file should be", "set", new[] { "coins", "room" })]
+    [InlineData("a file where its folder should be", "delete", new string[0])]
+    [InlineData("a folder where the file should be", "delete all", new string[0])]
+    public void A_store_file_that_cannot_be_made_keeps_the_game_in_memory_until_it_can(string obstacle, string change, string[] saved)
     {
         // No user, not even root, can make a folder where a file is, or open a folder as the store.
         var blocker = folder.File("blocker");
@@ -197,12 +200,18 @@ public sealed class DamagedStoreTests : IDisposable
             Directory.Delete(blocker);
         }
 
-        store.SetString("room", "Hall");
+        switch (change)
+        {
+            case "set": store.SetString("room", "Hall"); break;
+            case "delete": store.DeleteKey("coins"); break;
+            default: store.DeleteAll(); break;
+        }
+
         store.Commit();
 
         Assert.False(store.IsMemoryOnly);
         Assert.Null(store.Recovery);
-        Assert.Equal(["coins", "room"], TempFolder.Rows(path).Keys.Order());
+        Assert.Equal(saved, TempFolder.Rows(path).Keys.Order());
         Assert.Single(Errors);
     }
 

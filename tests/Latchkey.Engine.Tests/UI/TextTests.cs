@@ -88,6 +88,22 @@ public sealed class TextTests : UiWorld
         Assert.Equal((x, y, 20f), (run.X, run.Y, run.Width));
     }
 
+    // The player's text size: a text grows to it where its box has room, only as far as the box allows where it
+    // has not, and stays as authored where even that does not fit.
+    [Theory]
+    [InlineData("abcd", 1000f, 100f, 14f)]
+    [InlineData("abcd", 50f, 12f, 12f)]
+    [InlineData("abcdef", 50f, 12f, 10f)]
+    public void A_larger_text_size_grows_each_text_as_far_as_its_box_allows(string content, float width, float height, float size)
+    {
+        var text = MakeText(content, width, height);
+        Host.World.System<UISystem>().TextScale = 1.4f;
+
+        Assert.Equal(size, text.Layout.FontSize);
+        Host.World.System<UISystem>().TextScale = 1f;
+        Assert.Equal(10f, text.Layout.FontSize);
+    }
+
     [Theory]
     [InlineData(VerticalWrapMode.Truncate, 2, true)]
     [InlineData(VerticalWrapMode.Overflow, 3, false)]

@@ -127,6 +127,29 @@ public sealed class RotationalLockTests : IDisposable
     }
 
     [Fact]
+    public void A_dial_in_its_near_band_says_so_once_and_stops_when_it_opens_or_leaves()
+    {
+        var near = new List<bool>();
+        Open(scene => AddDial(scene, "Dial", Vector3.Zero, d =>
+        {
+            d.nearAngleGap = 60f;
+            d.NearChange.AddListener(near.Add);
+        }));
+
+        quest!.Host.Pointer.Press(OnCircle(Vector3.Zero, 0f));
+        Around(Vector3.Zero, 0f, 55f);
+        Assert.Empty(near);
+        Around(Vector3.Zero, 55f, 75f);
+        Assert.Equal([true], near);
+        Around(Vector3.Zero, 75f, 90f);
+        Assert.Equal([true, false], near);
+        Around(Vector3.Zero, 90f, 110f);
+        Around(Vector3.Zero, 110f, 130f);
+        quest.Host.Pointer.Release();
+        Assert.Equal([true, false, true, false], near);
+    }
+
+    [Fact]
     public void A_second_finger_on_a_dial_being_turned_is_ignored()
     {
         Open(scene => AddDial(scene, "Dial", Vector3.Zero));

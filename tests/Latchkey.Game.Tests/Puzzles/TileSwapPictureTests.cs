@@ -122,6 +122,23 @@ public sealed class TileSwapPictureTests : IDisposable
         Assert.Equal(slides ? ["start", "end"] : [], events);
     }
 
+    // A click with the mouse, Enter on a focused piece: the piece beside the gap goes into it, any other stays.
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(2, 0, false)]
+    public void A_tap_on_a_piece_beside_the_empty_cell_slides_it_there(int x, int y, bool slides)
+    {
+        var board = Start();
+        var piece = board.GetAt((x, y))!.index;
+        quest!.Host.Pointer.TapObject(board.GetAt((x, y))!.GameObject.Path);
+        quest.Host.RunFor(1f);
+
+        Assert.Equal(slides ? piece : 15, board.GetAt((0, 0))!.index);
+        Assert.Equal(slides ? ["start", "end"] : [], events);
+    }
+
     [Fact]
     public void A_swipe_during_a_slide_is_ignored()
     {

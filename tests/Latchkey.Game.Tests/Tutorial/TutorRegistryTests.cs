@@ -11,7 +11,7 @@ public sealed class TutorRegistryTests : IDisposable
 
     public void Dispose() => room.Dispose();
 
-    private string[] Infos => [.. room.Host.Captured.Entries.Where(e => e.Level == Engine.Logging.LogLevel.Info).Select(e => e.Message)];
+    private string[] Infos => [.. room.Host.Captured.Entries.Where(e => e.Level == Engine.Logging.LogLevel.Debug).Select(e => e.Message)];
 
     private static T Make<T>(string name, string id, TutorPosSource.InitMode mode = TutorPosSource.InitMode.OnCreate, bool active = true)
         where T : Component, new()

@@ -43,8 +43,8 @@ public sealed class DepthToolsTests : IDisposable
 
         Assert.Equal((-3f, -7f, outsideZ), (Z(back), Z(front), Z(outside)));
         Assert.Equal((1f, 2f), (front.Transform.Position.X, front.Transform.Position.Y));
-        Assert.Contains("SetZPositions(" + workIn + ")", quest.Host.Captured.Messages(LogLevel.Info));
-        Assert.Contains("currGeneration 1", quest.Host.Captured.Messages(LogLevel.Info));
+        Assert.Contains("SetZPositions(" + workIn + ")", quest.Host.Captured.Messages(LogLevel.Debug));
+        Assert.Contains("currGeneration 1", quest.Host.Captured.Messages(LogLevel.Debug));
     }
 
     [Fact]
@@ -89,6 +89,6 @@ public sealed class DepthToolsTests : IDisposable
 
         Assert.Equal((-2f, -1f, 0f), (Z(a), Z(b), Z(c)));
         Assert.Equal([0, 0, 0], new[] { a, b, c }.Select(s => s.sortingOrder));
-        Assert.Contains("Reordering finish.", quest.Host.Captured.Messages(LogLevel.Info));
+        Assert.Contains("Reordering finish.", quest.Host.Captured.Messages(LogLevel.Debug));
     }
 }

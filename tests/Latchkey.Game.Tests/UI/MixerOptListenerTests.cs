@@ -44,7 +44,7 @@ public sealed class MixerOptListenerTests : IDisposable
         Assert.Equal(-80f, Level("VolAll"));
         Assert.Equal(
             ["OnMusicVolumeChanged(0.5)", "OnSoundsVolumeChanged(1)", "OnMuteChanged(1)"],
-            quest.Host.Captured.Messages(LogLevel.Info).Where(m => m.StartsWith("On", StringComparison.Ordinal)));
+            quest.Host.Captured.Messages(LogLevel.Debug).Where(m => m.StartsWith("On", StringComparison.Ordinal)));
 
         Options.inst.soundsVolume.Value = 0f;
         Options.inst.mute.Value = 0.5f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Latchkey.Engine.Devices;
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Game.UI;
 
 namespace Latchkey.Game.Tests.UI;
@@ -42,6 +43,34 @@ public sealed class OptionsTests : IDisposable
         options.useAccelerometer.Value = false;
         Assert.Equal(0.5f, Prefs.GetFloat("OptionsMusicVol"));
         Assert.Equal(0, Prefs.GetInt("OptionsUseAccelerometer", defaultValue: -1));
+    }
+
+    // The text size, calmer motion and the window's options beside the first four: as authored, in a window
+    // with vsync at 60 frames a second, until stored; bad stored steps and caps read as the nearest sound one.
+    [Theory]
+    [InlineData(null, null, 0f, 1f, 60f)]
+    [InlineData(2f, 120f, 2f, 1.4f, 120f)]
+    [InlineData(1.4f, 0f, 1f, 1.2f, 0f)]
+    [InlineData(9f, 45f, 2f, 1.4f, 60f)]
+    [InlineData(float.NaN, float.NaN, 0f, 1f, 60f)]
+    public void The_text_size_scales_every_text_and_the_display_options_start_sound(float? storedSize, float? storedCap, float size, float scale, float cap)
+    {
+        if (storedSize is { } s)
+        {
+            Prefs.SetFloat(Options.TEXT_SIZE_KEY, s);
+        }
+
+        if (storedCap is { } c)
+        {
+            Prefs.SetFloat(Options.FRAME_CAP_KEY, c);
+        }
+
+        var options = Options.inst;
+        Assert.Equal((size, cap, false, false, true), (options.textSize.Value, options.frameCap.Value, options.reducedMotion.Value, options.fullScreen.Value, options.vsync.Value));
+        Assert.Equal(scale, quest.Host.World.System<UISystem>().TextScale);
+
+        options.textSize.Value = 0f;
+        Assert.Equal(1f, quest.Host.World.System<UISystem>().TextScale);
     }
 
     [Theory]

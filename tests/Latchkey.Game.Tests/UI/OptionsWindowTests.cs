@@ -136,12 +136,12 @@ public sealed class OptionsWindowTests : IDisposable
         Assert.False(ui.Debug.ActiveSelf);
         ui.Window.UpClickCounter();
         Assert.True(ui.Debug.ActiveSelf);
-        Assert.True(quest.Host.Captured.Contains(LogLevel.Info, "clickCnt 4"));
+        Assert.True(quest.Host.Captured.Contains(LogLevel.Debug, "clickCnt 4"));
 
         ui.Window.Hide();
         ui.Window.Show();
         ui.Window.UpClickCounter();
-        Assert.True(quest.Host.Captured.Contains(LogLevel.Info, "clickCnt 1"));
+        Assert.True(quest.Host.Captured.Contains(LogLevel.Debug, "clickCnt 1"));
         Assert.True(ui.Debug.ActiveSelf);
     }
 

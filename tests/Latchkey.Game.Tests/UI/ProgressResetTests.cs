@@ -1,5 +1,6 @@
 using Latchkey.Engine.Localization;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.UI;
@@ -20,6 +21,11 @@ public sealed class ProgressResetTests : IDisposable
         options.musicVolume.Value = 0.3f;
         options.soundsVolume.Value = 0.6f;
         options.useAccelerometer.Value = true;
+        options.textSize.Value = 2f;
+        options.reducedMotion.Value = true;
+        options.fullScreen.Value = true;
+        options.vsync.Value = false;
+        options.frameCap.Value = 120f;
         LocalizationSystem.Current.AddTable(TermTable.Parse("term,en,ru\nYes,Yes,Да\n", "ru.csv"));
         LocalizationSystem.Current.Language = "ru";
         var rewardDate = new DateTime(2024, 3, 9, 18, 45, 0);
@@ -35,6 +41,9 @@ public sealed class ProgressResetTests : IDisposable
 
         Assert.Equal((1f, 0.3f, 0.6f, true), (options.mute.Value, options.musicVolume.Value, options.soundsVolume.Value, options.useAccelerometer.Value));
         Assert.Equal((1f, 0.3f, 0.6f, 1), (Prefs.GetFloat(Options.MUTE_KEY), Prefs.GetFloat(Options.MUSIC_VOLUME_KEY), Prefs.GetFloat(Options.SOUNDS_VOLUME_KEY), Prefs.GetInt(Options.USE_ACCELEROMETER_KEY)));
+        Assert.Equal((2f, true, true, false, 120f), (options.textSize.Value, options.reducedMotion.Value, options.fullScreen.Value, options.vsync.Value, options.frameCap.Value));
+        Assert.Equal((2f, 1, 1, 0, 120f), (Prefs.GetFloat(Options.TEXT_SIZE_KEY), Prefs.GetInt(Options.REDUCED_MOTION_KEY), Prefs.GetInt(Options.FULL_SCREEN_KEY), Prefs.GetInt(Options.VSYNC_KEY), Prefs.GetFloat(Options.FRAME_CAP_KEY)));
+        Assert.Equal(1.4f, world.Host.World.System<UISystem>().TextScale);
         Assert.Equal("ru", Prefs.GetString(LocalizationSystem.LanguageKey));
         Assert.Equal(rewardDate, DailyReward.LoadSavedDate());
         Assert.Empty(PanelWorld.Held);

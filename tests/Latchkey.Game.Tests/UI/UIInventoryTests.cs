@@ -73,6 +73,44 @@ public sealed class UIInventoryTests : IDisposable
     }
 
     [Fact]
+    public void Number_keys_tap_the_held_items_and_the_shoulders_go_round_them_and_back_to_none()
+    {
+        world.Give("C", "D", "E");
+        var keys = world.Host.World.System<GameKeys>();
+        string? After(Action press)
+        {
+            press();
+            world.Host.Step();
+            return PanelWorld.Panel.GetSelectedItemKey();
+        }
+
+        Assert.Equal("D", After(() => keys.ChooseSlot(1)));
+        Assert.Null(After(() => keys.ChooseSlot(1)));
+        Assert.Null(After(() => keys.ChooseSlot(3)));
+        Assert.Equal("C", After(() => keys.Press(GameKey.NextSlot)));
+        Assert.Equal("D", After(() => keys.Press(GameKey.NextSlot)));
+        Assert.Equal("E", After(() => keys.Press(GameKey.NextSlot)));
+        Assert.Null(After(() => keys.Press(GameKey.NextSlot)));
+        Assert.Equal("E", After(() => keys.Press(GameKey.PreviousSlot)));
+    }
+
+    // Selecting an item and then tapping its partner is the drop's form for a mouse without dragging, and for keys.
+    [Theory]
+    [InlineData("AB", new[] { "AB" }, null)]
+    [InlineData("", new[] { "A", "B" }, "B")]
+    public void Tapping_the_partner_of_the_selected_item_combines_them_when_they_make_something(string result, string[] held, string? selected)
+    {
+        PanelWorld.Inventory.itemsList.Find(i => i.key == "A")!.resultItemKey = result;
+        world.Give("A", "B");
+        world.Pointer.TapObject(PanelWorld.SlotPath(0));
+
+        world.Pointer.TapObject(PanelWorld.SlotPath(1));
+
+        Assert.Equal(held, PanelWorld.Held);
+        Assert.Equal(selected, PanelWorld.Panel.GetSelectedItemKey());
+    }
+
+    [Fact]
     public void The_right_button_lets_go_of_the_selection_and_does_nothing_without_one()
     {
         world.Give("A", "B");

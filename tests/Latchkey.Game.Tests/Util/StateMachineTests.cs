@@ -118,7 +118,7 @@ public sealed class StateMachineTests : IDisposable
         Assert.NotEqual("0", t);
         Assert.Equal(
             ["Door switch state 'none' -- 'closed'  time:" + t, "Door switch state 'closed' -- 'open'  time:" + t, "Door switch state 'open' -- 'none'  time:" + t],
-            Lines(LogLevel.Info).Where(m => m.StartsWith("Door", StringComparison.Ordinal)));
+            Lines(LogLevel.Debug).Where(m => m.StartsWith("Door", StringComparison.Ordinal)));
         Assert.Null(machine.GetCurrState());
     }
 }

@@ -28,6 +28,7 @@ public sealed class LongPlayer(HeadlessHost host, int seed)
     private const string OptionsPanel = "UI/Canvas/Options/Panel";
     private const string HintButton = "UI/Canvas/Hints/Hint Panel/Button";
     private const string HintClose = "UI/Canvas/Hints/Hint Dialog/Frame/Close";
+    private const string DisplayPageBack = "UI/Canvas/Options/Display/Panel/Back";
     private const string Bubble = "UI/Canvas/Speech Bubble";
     private const int MiniGameActions = 150;
     private const int SpeakersPerVisit = 6;
@@ -95,7 +96,8 @@ public sealed class LongPlayer(HeadlessHost host, int seed)
             PlayMiniGame(index);
         }
 
-        // Whatever the visit left open, the options and the hints close before the idle: with game time stopped the idle would pass nothing.
+        // Whatever the visit left open, the options (on either page) and the hints close before the idle: with game time stopped the idle would pass nothing.
+        Close(DisplayPageBack);
         Close(OptionsPanel + "/Close");
         Close(HintClose);
         while (host.Clock.Now < until)

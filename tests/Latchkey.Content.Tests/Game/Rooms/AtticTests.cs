@@ -1,3 +1,4 @@
+using System.Numerics;
 using Latchkey.Content.Tests.Game.Routes;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.UI;
@@ -99,6 +100,23 @@ public sealed class AtticTests : IDisposable
         Assert.True(GamePlay.Shown("Room/Trunk Open"));
         Assert.False(GamePlay.Shown("Room/Trunk Open/Quill"));
         GamePlay.HintIs("Attic.Key");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
+    public void The_sky_dragged_far_past_its_edge_stops_where_the_eyepiece_still_sees_sky()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Attic", "Lighter");
+        play.Tap("Room/Telescope", () => GamePlay.Shown("Room/Telescope Zoom"));
+        var sky = GameObject.Find("Room/Telescope Zoom/Sky")!.Transform;
+        var start = sky.Position;
+
+        // Far to the right and up: the sky (28 by 18) keeps the eyepiece (radius 4) covered.
+        play.Swipe(start, start + new Vector3(30f, 20f, 0f), () => true);
+        Assert.Equal(start.X + 10f, sky.Position.X, 2);
+        Assert.Equal(start.Y + 5f, sky.Position.Y, 2);
+        Assert.False(GamePlay.Shown("Room/Telescope Zoom/Sky/Key Stars/Glow"));
         Assert.Empty(play.Host.Problems);
     }
 }

@@ -23,6 +23,20 @@ public sealed class BathroomTests
     }
 
     [Fact]
+    public void A_click_on_the_curtain_opens_it_as_a_swipe_does()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Bathroom", "Lighter");
+        play.Tap("Room/HotTap", () => GamePlay.Checkpoint("Bathroom", "MirrorSteamed") == 1);
+
+        play.Tap("Room/Curtain", () => GamePlay.Checkpoint("Bathroom", "CurtainOpen") == 1);
+        Assert.Equal(GamePlay.Text("Bathroom/CurtainOpen"), play.Said[^1]);
+        Assert.True(GamePlay.Shown("Room/Tub"));
+        GamePlay.HintIs("Bathroom.Count");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
     public void The_lighter_on_the_locked_door_does_nothing_and_stays_held()
     {
         using var play = new GamePlay();

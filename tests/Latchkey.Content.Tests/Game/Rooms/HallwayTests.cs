@@ -1,4 +1,6 @@
+using System.Numerics;
 using Latchkey.Content.Tests.Game.Routes;
+using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
 
 namespace Latchkey.Content.Tests.Game.Rooms;
@@ -23,6 +25,20 @@ public sealed class HallwayTests
     }
 
     [Fact]
+    public void A_pull_on_the_coat_let_go_too_early_jingles_and_asks_for_a_longer_one()
+    {
+        using var play = new GamePlay();
+        play.StartIn("Hallway");
+        var coat = GameObject.Find("Room/Coat")!.Transform.Position + new Vector3(0f, -1.9f, 0f);
+
+        play.Swipe(coat, coat + new Vector3(0f, 1.5f, 0f), () => play.Said.Contains(GamePlay.Text("Hallway/CoatTugged")));
+        Assert.Equal(0, GamePlay.Checkpoint("Hallway", "CoatShaken"));
+
+        HallwayRoute.ShakeTheCoat(play);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    [Fact]
     public void In_the_dark_nothing_gives_the_code_and_a_wrong_code_clears()
     {
         using var play = new GamePlay();
@@ -43,6 +59,28 @@ public sealed class HallwayTests
         Assert.True(GamePlay.Shown("Room/Keypad Closeup"));
         Assert.Equal(0, GamePlay.Checkpoint("Hallway", "ParlourDoorOpen"));
         GamePlay.HintIs("Hallway.Keypad");
+        Assert.Empty(play.Host.Problems);
+    }
+
+    // A keypad takes the number keys as its own keys; with it closed, the same keys pick pocket slots.
+    [Fact]
+    public void The_keypad_takes_the_code_typed_on_the_number_keys()
+    {
+        using var play = new GamePlay(input: PlayInput.Keyboard);
+        play.StartIn("Hallway");
+        HallwayRoute.ShakeTheCoat(play);
+        play.Tap("Room/Lighter", () => GamePlay.Held.Contains("Lighter"));
+        play.UseSelected("Lighter", "Room/Candelabra", () => GamePlay.Shown("Room/Candelabra Lit"));
+        play.Tap("Room/Parlour Door/Keypad", () => GamePlay.Shown("Keypad Panel"));
+
+        foreach (var digit in HallwayRoute.Code)
+        {
+            play.Keys.Digit(digit);
+            play.Host.Step();
+        }
+
+        play.Wait(3f, () => GamePlay.Checkpoint("Hallway", "ParlourDoorOpen") == 1);
+        Assert.Null(Latchkey.Game.UI.UIInventory.Instance!.GetSelectedItemKey());
         Assert.Empty(play.Host.Problems);
     }
 

@@ -7,8 +7,6 @@ namespace Latchkey.Content.Tests.Game.Rooms;
 /// <summary>The nursery played through, skipped through, tried with the wrong things, and left halfway.</summary>
 public sealed class NurseryTests : IDisposable
 {
-    private const string Hints = "UI/Canvas/Hints";
-
     private GamePlay play = new();
 
     public void Dispose() => play.Dispose();
@@ -16,12 +14,7 @@ public sealed class NurseryTests : IDisposable
     private static bool Checkpoint(string key) => GamePlay.Checkpoint("Nursery", key) == 1;
 
     /// <summary>Takes the free skip of the current mini-game through the hint panel and its dialog.</summary>
-    private void Skip(Func<bool> until)
-    {
-        play.Host.Pointer.TapObject(Hints + "/Hint Panel/Button");
-        play.Host.Step(2);
-        play.Tap(Hints + "/Hint Dialog/Frame/Views/SolveMinigameFree/Skip", until);
-    }
+    private void Skip(Func<bool> until) => play.SkipThroughTheHintDialog(GamePlay.CurrentHint!, until);
 
     private void OpenTheFort()
     {

@@ -1,5 +1,7 @@
 using Latchkey.Content.Tests.Game.Routes;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Prefs;
+using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Content.Tests.Game.Rooms;
 
@@ -22,6 +24,30 @@ public sealed class PorchTests
         Assert.Equal("Done", Prefs.GetString("TutorCurrId"));
         Assert.Empty(play.Host.Problems);
     }
+
+    // The lesson speaks of what the player plays with, and changes its words when they take up another.
+    [Theory]
+    [InlineData(PlayInput.Pointer, "Tutor/TapThings", "Tutor/Rollers")]
+    [InlineData(PlayInput.Keyboard, "Tutor/TapThings/Keys", "Tutor/Rollers/Keys")]
+    [InlineData(PlayInput.Gamepad, "Tutor/TapThings/Pad", "Tutor/Rollers/Pad")]
+    public void The_lesson_teaches_the_controls_of_the_device_in_use(PlayInput input, string first, string second)
+    {
+        using var play = new GamePlay(input: input);
+        play.StartIn("Porch");
+        play.Tap("UI/Canvas/Tutorial/Ask/Window/Yes", () => !GamePlay.Shown("UI/Canvas/Tutorial/Ask"));
+        Assert.Equal(GamePlay.Text(first), Lesson);
+
+        play.Tap("Room/Mailbox", () => GamePlay.Shown("Room/Mailbox Closeup"));
+        Assert.Equal(GamePlay.Text(second), Lesson);
+
+        // A keyboard player who reaches for the mouse is taught the mouse's way from then on.
+        play.Keys.Use(InputDevice.Pointer);
+        play.Host.Step(2);
+        Assert.Equal(GamePlay.Text("Tutor/Rollers"), Lesson);
+        Assert.Empty(play.Host.Problems);
+    }
+
+    private static string Lesson => TutorTextWide.inst!.showText!.text;
 
     [Fact]
     public void Declining_the_lesson_the_door_stays_locked_and_a_set_lock_is_remembered()

@@ -17,7 +17,7 @@ internal static class ArcadeRoute
     {
         GamePlay.HintIs("Arcade.Power");
         play.Tap("Room/Props/PanelDoor", () => GamePlay.Shown("Room/Panel"));
-        SkipThroughTheHintDialog(play, "Arcade.PanelSkip", () => Cabinet == "Powered");
+        play.SkipThroughTheHintDialog("Arcade.PanelSkip", () => Cabinet == "Powered");
         Assert.True(GamePlay.Shown("Room/Panel/Board/LampGreen"));
         play.Tap("Room/Panel/Back", () => !GamePlay.Shown("Room/Panel"));
         GamePlay.HintIs("Arcade.Token");
@@ -46,12 +46,4 @@ internal static class ArcadeRoute
 
     /// <summary>The cabinet's state as the room holds it.</summary>
     public static string? Cabinet => SimpleQuest.Instance!.Checkpoints.GetLocalSceneCheckstate("Cabinet", null);
-
-    /// <summary>The lightbulb offers the free skip; taking it finishes the game.</summary>
-    public static void SkipThroughTheHintDialog(GamePlay play, string hint, Func<bool> until)
-    {
-        GamePlay.HintIs(hint);
-        play.Host.Pointer.TapObject("UI/Canvas/Hints/Hint Panel/Button");
-        play.Tap("UI/Canvas/Hints/Hint Dialog/Frame/Views/SolveMinigameFree/Skip", until);
-    }
 }

@@ -16,7 +16,11 @@ internal static class AtticRoute
         play.Tap("Room/Telescope", () => GamePlay.Shown(Telescope));
         GamePlay.HintIs("Attic.Sky");
         FindTheKeyStars(play);
-        play.Tap(Telescope + "/Sky/Key Stars", () => play.Said.Contains(GamePlay.Text("Attic/KeyStars")));
+
+        // In view, the stars glow and Kit names them before any click.
+        Assert.True(GamePlay.Shown(Telescope + "/Sky/Key Stars/Glow"));
+        Assert.Contains(GamePlay.Text("Attic/KeyStars"), play.Said);
+        play.Tap(Telescope + "/Sky/Key Stars", () => true);
         play.Tap(Telescope + "/Back", () => !GamePlay.Shown(Telescope));
 
         play.Tap("Room/Chart", () => GamePlay.Shown("Room/Chart Zoom"));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
+using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
 
@@ -35,6 +37,7 @@ internal static class CellarRoute
         Assert.Contains(GamePlay.Text("Candle/Cellar"), play.Said);
 
         play.DragItem("Magnet", GamePlay.SlotOf("Twine"), () => GamePlay.Held.Contains("MagnetOnTwine"));
+        Assert.Contains(GamePlay.Text("Item/MagnetOnTwineMade"), play.Said);
         GamePlay.HintIs("Cellar.Fish");
         play.DragItem("MagnetOnTwine", "Room/Cellar/Drain", () => GamePlay.Held.Contains("WheelHandle"));
         Assert.DoesNotContain("MagnetOnTwine", GamePlay.Held);
@@ -46,7 +49,16 @@ internal static class CellarRoute
         GamePlay.HintIs("Cellar.WheelFish");
 
         // The fish, painted at the left of the rim, goes on top: a quarter turn clockwise.
-        play.Swipe(new Vector3(-2f, 0f, 0f), new Vector3(0f, 2f, 0f), () => Lit("HatchOpen"));
+        if (play.Input == PlayInput.Pointer)
+        {
+            play.Swipe(new Vector3(-2f, 0f, 0f), new Vector3(0f, 2f, 0f), () => Lit("HatchOpen"));
+        }
+        else
+        {
+            play.Arrows("Room/Wheel/Dial", FocusMove.Right, (int)(90f / RotationalLock.FocusStepDegrees));
+            play.Wait(2f, () => Lit("HatchOpen"));
+        }
+
         Assert.False(GamePlay.Shown("Room/Wheel"));
         GamePlay.HintIs("Cellar.Down");
         play.Enter("Room/Cellar/HatchOpen", "Arcade");

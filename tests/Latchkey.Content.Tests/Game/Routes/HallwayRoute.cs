@@ -52,6 +52,10 @@ internal static class HallwayRoute
     public static void ShakeTheCoat(GamePlay play)
     {
         var coat = GameObject.Find("Room/Coat")!.Transform.Position + new Vector3(0f, -1.9f, 0f);
+
+        // A pull let go too soon rattles the pockets and says to pull further; a long one shakes the coat.
+        play.Swipe(coat, coat + new Vector3(0f, 1.5f, 0f), () => play.Said.Contains(GamePlay.Text("Hallway/CoatTugged")));
+        Assert.Equal(0, GamePlay.Checkpoint("Hallway", "CoatShaken"));
         play.Swipe(coat, coat + new Vector3(0f, 3f, 0f), () => GamePlay.Checkpoint("Hallway", "CoatShaken") == 1);
         // The lighter slides to the rug (its depth follows its drawing order, so only x and y count).
         play.Wait(5f, () => GameObject.Find("Room/Lighter")!.Transform.Position is var at && Vector2.Distance(new Vector2(at.X, at.Y), LighterLanding) < 0.01f);
@@ -67,6 +71,6 @@ internal static class HallwayRoute
             play.Tap("Keypad Panel/Keys/Key " + key, () => Display.Length == typed);
         }
 
-        play.Host.Pointer.TapObject("Keypad Panel/Keys/Key " + keys[^1]);
+        play.TapOnly("Keypad Panel/Keys/Key " + keys[^1]);
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Prefs;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Core;
+using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
 
@@ -17,8 +19,8 @@ internal static class KitchenRoute
     }
 
     /// <summary>
-    /// From arrival to the first battery in the torch, with the oven baking. The drawer and the radio
-    /// come first, so that the ten seconds of baking outlast the last steps.
+    /// From arrival to the first battery in the torch, with the oven baking. The drawer, the radio and the
+    /// first battery come first, so that the ten seconds of baking outlast the last steps.
     /// </summary>
     public static void PlayToHalfway(GamePlay play)
     {
@@ -30,6 +32,8 @@ internal static class KitchenRoute
         play.Tap("Room/DrawerOpen/Battery", () => GamePlay.Held.Contains("BatteryDrawer"));
         play.Tap("Room/Radio/Flap", () => GamePlay.Held.Contains("BatteryRadio") && GamePlay.Shown("Room/Radio/Silent"));
         GamePlay.HintIs("Kitchen.Oven");
+        play.DragItem("BatteryDrawer", GamePlay.SlotOf("TorchEmpty"), () => GamePlay.Held.Contains("TorchHalf"));
+        Assert.Contains(GamePlay.Text("Item/TorchHalfMade"), play.Said);
 
         play.Tap("Room/Oven", () => GamePlay.Shown("Room/OvenCloseup"));
         GamePlay.HintIs("Kitchen.Knob");
@@ -37,8 +41,6 @@ internal static class KitchenRoute
         play.Wait(1f, () => Oven == "Baking");
         GamePlay.HintIs("Kitchen.Wait");
         play.Tap("Room/OvenCloseup/Back", () => !GamePlay.Shown("Room/OvenCloseup"));
-
-        play.DragItem("BatteryDrawer", GamePlay.SlotOf("TorchEmpty"), () => GamePlay.Held.Contains("TorchHalf"));
         Assert.Equal("Baking", Oven);
         GamePlay.HintIs("Kitchen.Wait");
     }
@@ -49,6 +51,7 @@ internal static class KitchenRoute
         GamePlay.HintIs("Kitchen.Wait");
         Assert.False(GamePlay.Shown("Room/CellarExit"));
         play.DragItem("TorchHalf", GamePlay.SlotOf("BatteryRadio"), () => GamePlay.Held.Contains("Torch"));
+        Assert.Contains(GamePlay.Text("Item/TorchMade"), play.Said);
         Assert.DoesNotContain("BatteryRadio", GamePlay.Held);
 
         play.Wait(12f, () => Oven == "Baked");
@@ -76,15 +79,21 @@ internal static class KitchenRoute
     /// <summary>Takes the knob by its rim at the top and turns it clockwise by the given angle.</summary>
     public static void TurnKnob(GamePlay play, float degrees)
     {
+        if (play.Input != PlayInput.Pointer)
+        {
+            play.Arrows("Room/OvenCloseup/Knob", FocusMove.Right, (int)MathF.Round(degrees / RotationalLock.FocusStepDegrees));
+            return;
+        }
+
         var centre = GameObject.Find("Room/OvenCloseup/Knob")!.Transform.Position;
         Vector2 OnRim(float angle) => Camera.Main!.WorldToScreen(
             centre + (new Vector3(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f), 0f) * 0.9f));
-        play.Host.Pointer.Press(OnRim(90f));
+        var rim = new List<Vector2> { OnRim(90f) };
         for (var turned = 5f; turned <= degrees; turned += 5f)
         {
-            play.Host.Pointer.Move(OnRim(90f - turned));
+            rim.Add(OnRim(90f - turned));
         }
 
-        play.Host.Pointer.Release();
+        play.Trace(rim);
     }
 }

@@ -100,7 +100,11 @@ internal static class LibraryRoute
         GamePlay.HintIs("Library.DialsDetail");
         var top = Dial("Top");
         var middle = Dial("Middle");
+        // Nearly there, the dial glints; on its mark, it stops glinting and opens.
+        play.Hold("Room/DialsView/Dials/TopRight", () => GamePlay.Shown("Room/DialsView/Dials/Top/Near"));
+        Assert.True(top.IsLocked);
         play.Hold("Room/DialsView/Dials/TopRight", () => !top.IsLocked);
+        Assert.False(GamePlay.Shown("Room/DialsView/Dials/Top/Near"));
         play.Hold("Room/DialsView/Dials/MiddleLeft", () => !middle.IsLocked);
         play.Hold("Room/DialsView/Dials/BottomLeft", () => GamePlay.Checkpoint("Library", "BookcaseOpen") == 1);
         Assert.False(GamePlay.Shown("Room/DialsView"));

@@ -32,11 +32,14 @@ internal static class NurseryRoute
         RollTheCoinHome(play);
         Assert.Contains(GamePlay.Text("Nursery/PiggyFed"), play.Said);
         GamePlay.HintIs("Nursery.Hook");
-        play.Tap(Racer + "/Back", () => !GamePlay.Shown(Racer));
 
-        play.Tap("Room/Piggy Fed/Hook", () => GamePlay.Held.Contains("Hook"));
+        // The hook the pig coughed up lies beside it in the close-up too; taken there, it is gone from the shelf.
+        play.Tap(Racer + "/Hook", () => GamePlay.Held.Contains("Hook"));
+        play.Tap(Racer + "/Back", () => !GamePlay.Shown(Racer));
+        Assert.False(GamePlay.Shown("Room/Piggy Fed/Hook"));
         GamePlay.HintIs("Nursery.Combine");
         play.DragItem("Hook", GamePlay.SlotOf("HobbyHorse"), () => GamePlay.Held.Contains("HookPole"));
+        Assert.Contains(GamePlay.Text("Item/HookPoleMade"), play.Said);
         GamePlay.HintIs("Nursery.Hatch");
 
         play.Tap("Room/Toy Box", () => GamePlay.Shown("Room/Toy Box Open/Candle"));
@@ -62,7 +65,7 @@ internal static class NurseryRoute
             string? up = null;
             Assert.True(play.Host.RunUntil(() => (up = StandingSoldier()) is not null, maxFrames: 3600), "no soldier stood up");
             var down = FallenCount();
-            play.Host.Pointer.TapObject(up!);
+            play.TapOnly(up!);
             play.Host.RunUntil(() => FallenCount() > down, maxFrames: 90);
         }
 

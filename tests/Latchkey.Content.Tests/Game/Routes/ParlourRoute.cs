@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Engine.Rendering;
 using Latchkey.Game.Puzzles;
 
@@ -44,6 +45,10 @@ internal static class ParlourRoute
         GamePlay.HintIs("Parlour.Door");
         play.Tap(Mantel + "/Back", () => !GamePlay.Shown(Mantel));
 
+        // The clock on the mantel shows what was set in the close-up.
+        var shown = GameObject.Find("Room/MantelClock/Glow/Display")!.GetComponent<DigitClock>()!.Time;
+        Assert.Equal((16, 20), (shown.hours, shown.minutes));
+
         var candles = GamePlay.Candles;
         play.Tap("Room/Candle", () => GamePlay.Candles == candles + 1 && !GamePlay.Shown("Room/Candle"));
         Assert.Contains(GamePlay.Text("Candle/Parlour"), play.Said);
@@ -60,18 +65,24 @@ internal static class ParlourRoute
     /// <summary>Takes the crank's grip and turns it clockwise round its wheel.</summary>
     public static void TurnCrank(GamePlay play, float turns)
     {
+        if (play.Input != PlayInput.Pointer)
+        {
+            play.Arrows(Mantel + "/Crank/Grip", FocusMove.Right, (int)MathF.Ceiling(turns * 360f / Charger.FocusStepDegrees));
+            return;
+        }
+
         var pivot = GameObject.Find(Mantel + "/Crank")!.Transform.Position;
         var grip = GameObject.Find(Mantel + "/Crank/Grip")!.Transform.Position - pivot;
         var start = MathF.Atan2(grip.Y, grip.X) * 180f / MathF.PI;
         var radius = grip.Length();
         Vector2 OnCircle(float degrees) => Camera.Main!.WorldToScreen(
             pivot + (new Vector3(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f), 0f) * radius));
-        play.Host.Pointer.Press(OnCircle(start));
+        var circle = new List<Vector2> { OnCircle(start) };
         for (var angle = -6f; angle >= -360f * turns; angle -= 6f)
         {
-            play.Host.Pointer.Move(OnCircle(start + angle));
+            circle.Add(OnCircle(start + angle));
         }
 
-        play.Host.Pointer.Release();
+        play.Trace(circle);
     }
 }

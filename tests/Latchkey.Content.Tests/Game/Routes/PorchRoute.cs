@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Content.Tests.Game.Routes;
@@ -68,7 +69,7 @@ internal static class PorchRoute
     /// <summary>A click on a roller's upper half counts it up by one.</summary>
     public static void TapUpperHalf(GamePlay play, int n, int expected)
     {
-        play.Host.Pointer.TapWorld(RollerAt(n) + new Vector3(0f, 0.8f, 0f));
+        play.Arrow(Rollers + n, FocusMove.Up, () => play.Host.Pointer.TapWorld(RollerAt(n) + new Vector3(0f, 0.8f, 0f)));
         play.Wait(1f, () => Digit(n) == expected);
     }
 }

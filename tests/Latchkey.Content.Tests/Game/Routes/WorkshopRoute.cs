@@ -1,4 +1,6 @@
+using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
@@ -25,7 +27,12 @@ internal static class WorkshopRoute
         SetWheels(play, Depths);
         play.Wait(1f, () => Open("DepthsSet"));
         GamePlay.HintIs("Workshop.Lever");
-        play.Tap("Room/MachineView/LeverReady", () => Open("KeyCut"));
+        // The lever swings down while the cutter runs, and the key is cut when it springs back.
+        var lever = GameObject.Find("Room/MachineView/LeverReady")!.Transform;
+        play.TapOnly("Room/MachineView/LeverReady");
+        Assert.True(play.Host.RunUntil(() => lever.LocalEulerAngles.Z is > 300f and < 340f, maxFrames: 60), "the lever did not move");
+        Assert.False(Open("KeyCut"));
+        play.Wait(3f, () => Open("KeyCut"));
         GamePlay.HintIs("Workshop.TakeKey");
         play.Tap("Room/MachineView/TrayKey", () => GamePlay.Held.Contains("KeyBack"));
         play.Tap("Room/MachineView/Back", () => !GamePlay.Shown("Room/MachineView"));
@@ -39,16 +46,22 @@ internal static class WorkshopRoute
         play.Enter("Room/Stairs", "Study");
     }
 
-    /// <summary>Clicks each wheel of the open machine close-up round to its digit.</summary>
+    /// <summary>
+    /// Clicks each wheel of the open machine close-up round to its digit the shorter way: its upper half
+    /// counts up and its lower half down, as on the porch mailbox (on keys: the up and down arrows on it).
+    /// </summary>
     public static void SetWheels(GamePlay play, int[] digits)
     {
         for (var i = 0; i < digits.Length; i++)
         {
-            var path = "Room/MachineView/Wheels/Wheel" + i;
+            var wheel = GameObject.Find("Room/MachineView/Wheels/Wheel" + i)!.Transform.Position;
             while (Wheel(i) != digits[i])
             {
-                var next = (Wheel(i) + 1) % 10;
-                play.Tap(path, () => Wheel(i) == next);
+                var up = (digits[i] - Wheel(i) + 10) % 10 <= 5;
+                var next = (Wheel(i) + (up ? 1 : 9)) % 10;
+                var at = wheel + new Vector3(0f, up ? 0.5f : -0.5f, 0f);
+                play.Arrow("Room/MachineView/Wheels/Wheel" + i, up ? FocusMove.Up : FocusMove.Down, () => play.Host.Pointer.TapWorld(at));
+                play.Wait(1f, () => Wheel(i) == next);
             }
         }
     }

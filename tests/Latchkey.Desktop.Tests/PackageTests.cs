@@ -1,15 +1,18 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using System.Reflection.PortableExecutable;
 using System.Xml.Linq;
 
 namespace Latchkey.Desktop.Tests;
 
 /// <summary>
-/// The macOS packages as scripts/package.sh writes them, opened as a Mac would: a Latchkey.app bundle
-/// whose Info.plist names what is really there, a program that stays executable once unzipped, and
-/// the native libraries for the package's own processor, signed where Apple Silicon demands it.
+/// The packages for other systems as scripts/package.sh writes them, opened as those systems would.
+/// macOS: a Latchkey.app bundle whose Info.plist names what is really there, a program that stays
+/// executable once unzipped, and the native libraries for the package's own processor, signed where
+/// Apple Silicon demands it. Windows: a windowed program with the game's icon, and its libraries.
 /// </summary>
-public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
+public sealed class PackageTests : IClassFixture<PackageTests.Packages>
 {
     private const string Contents = "Latchkey.app/Contents/";
 
@@ -18,7 +21,7 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
 
     private readonly Packages packages;
 
-    public MacBundleTests(Packages packages) => this.packages = packages;
+    public PackageTests(Packages packages) => this.packages = packages;
 
     [Theory]
     [InlineData("osx-arm64")]
@@ -38,7 +41,7 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
 
         var icon = Bytes(zip, Contents + "Resources/" + plist["CFBundleIconFile"]);
         Assert.Equal("icns"u8.ToArray(), icon[..4]);
-        Assert.Equal(icon.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(4)));
+        Assert.Equal(icon.Length, BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(4)));
 
         // macOS refuses to start a bundle on a system older than it declares; no library may need a newer one.
         var declared = Version.Parse(plist["LSMinimumSystemVersion"]);
@@ -80,6 +83,40 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
         }
     }
 
+    [Fact]
+    public void The_Windows_program_opens_no_console_carries_the_games_icon_and_has_its_libraries_beside_it()
+    {
+        using var zip = packages.Open("win-x64");
+        var folder = $"latchkey-{packages.Version}-win-x64/";
+        var exe = Bytes(zip, folder + "latchkey.exe");
+        using (var program = new PEReader(new MemoryStream(exe)))
+        {
+            Assert.Equal(Subsystem.WindowsGui, program.PEHeaders.PEHeader!.Subsystem);
+            var resources = program.PEHeaders.PEHeader.ResourceTableDirectory;
+            var table = program.GetSectionData(resources.RelativeVirtualAddress).GetContent(0, resources.Size).ToArray();
+            // The root of the resource table lists its types: 3 the pictures, 14 the icon that groups them.
+            var named = BinaryPrimitives.ReadUInt16LittleEndian(table.AsSpan(12));
+            var types = Enumerable.Range(0, named + BinaryPrimitives.ReadUInt16LittleEndian(table.AsSpan(14)))
+                .Select(i => BinaryPrimitives.ReadUInt32LittleEndian(table.AsSpan(16 + (8 * i))))
+                .ToList();
+            Assert.Contains(3u, types);
+            Assert.Contains(14u, types);
+        }
+
+        // The largest picture of the icon: a 256-pixel PNG.
+        byte[] largest = [0x89, .. "PNG\r\n\x1A\n"u8, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 1, 0, 0, 0, 1, 0];
+        Assert.True(exe.AsSpan().IndexOf(largest) >= 0, "latchkey.exe holds no 256-pixel icon");
+
+        foreach (var library in new[] { "raylib.dll", "libSkiaSharp.dll", "libHarfBuzzSharp.dll", "e_sqlite3.dll", "coreclr.dll" })
+        {
+            using var native = new PEReader(new MemoryStream(Bytes(zip, folder + library)));
+            Assert.Equal(Machine.Amd64, native.PEHeaders.CoffHeader.Machine);
+        }
+
+        Assert.NotNull(zip.GetEntry(folder + "content/build.yaml"));
+        Assert.NotNull(zip.GetEntry(folder + "content/fonts/DejaVuSans.ttf"));
+    }
+
     private static Dictionary<string, string> InfoPlist(ZipArchive zip)
     {
         using var stream = zip.GetEntry(Contents + "Info.plist")!.Open();
@@ -111,7 +148,7 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
         return copy.ToArray();
     }
 
-    /// <summary>Both macOS packages, written once by the packaging script for these tests.</summary>
+    /// <summary>The macOS and Windows packages, written once by the packaging script for these tests.</summary>
     public sealed class Packages : IDisposable
     {
         private readonly string folder = Directory.CreateTempSubdirectory("latchkey-packages-").FullName;
@@ -121,7 +158,7 @@ public sealed class MacBundleTests : IClassFixture<MacBundleTests.Packages>
             var root = RepositoryFolder.Root;
             Version = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(root, "Directory.Build.props")), "<Version>(.*)</Version>").Groups[1].Value;
             var start = new ProcessStartInfo("bash") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "scripts/package.sh", "--out", folder, "osx-arm64", "osx-x64" })
+            foreach (var a in new[] { "scripts/package.sh", "--out", folder, "osx-arm64", "osx-x64", "win-x64" })
             {
                 start.ArgumentList.Add(a);
             }
