@@ -3,6 +3,7 @@ using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Logging;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
 using Latchkey.Game.Hints;
 using Latchkey.Game.Util;
@@ -21,6 +22,12 @@ public sealed class UiMainMenu : Behaviour
 
     /// <summary>The continue button; shown exactly while a saved scene exists.</summary>
     [ContentField] public GameObject? continueButton;
+
+    /// <summary>The plate behind the buttons; without the continue button it loses that button's row, so no empty band is left.</summary>
+    [ContentField] public RectTransform? buttonPlate;
+
+    /// <summary>The height of the continue button's row (button and gap), in canvas units.</summary>
+    [ContentField] public float continueRowHeight;
 
     private GameObject? uiCanvas;
 
@@ -107,6 +114,13 @@ public sealed class UiMainMenu : Behaviour
     private IEnumerator<object?> Prepare()
     {
         TeskUtils.ControllActive(continueButton, SavedScene.isExists);
+        if (buttonPlate is not null && !SavedScene.isExists)
+        {
+            // The continue row is the top one: the plate keeps its bottom edge and gives up its top row.
+            buttonPlate.sizeDelta = buttonPlate.sizeDelta with { Y = buttonPlate.sizeDelta.Y - continueRowHeight };
+            buttonPlate.anchoredPosition = buttonPlate.anchoredPosition with { Y = buttonPlate.anchoredPosition.Y - (continueRowHeight / 2f) };
+        }
+
         Hide_DialogStartNewGame();
         yield return null;
         yield return null;
