@@ -13,23 +13,5 @@ public sealed class DisableOptionsBarWhenActive : Behaviour
 
     protected override void OnDisabled() => TeskUtils.ControllActive(FindBar(), true);
 
-    // The bar is looked for also while hidden, which the active-only path lookup would miss.
-    private static GameObject? FindBar()
-    {
-        var slash = OPTIONS_BAR_PATH.IndexOf('/', StringComparison.Ordinal);
-        var rootName = OPTIONS_BAR_PATH[..slash];
-        var scenes = World.Current.Scenes;
-        foreach (var scene in scenes.Loaded.Append(scenes.Persistent))
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (root.Name == rootName && root.Transform.Find(OPTIONS_BAR_PATH[(slash + 1)..]) is { } bar)
-                {
-                    return bar.GameObject;
-                }
-            }
-        }
-
-        return null;
-    }
+    private static GameObject? FindBar() => InterfaceLookup.Find(OPTIONS_BAR_PATH);
 }

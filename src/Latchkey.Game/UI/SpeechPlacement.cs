@@ -26,6 +26,9 @@ public static class SpeechPlacement
     // A grid point counts one; the thing spoken about outweighs any amount of the rest.
     private const int SpokenAbout = Columns * Rows;
 
+    // How far round an arrow the thing it points at is taken to reach, in room units.
+    private const float PointedAt = 1f;
+
     /// <summary>
     /// How much of what must stay in sight lies under the screen rectangle (pixels, top-left origin); 0: nothing.
     /// <paramref name="clearOf"/>, if given, is another strip on the screen (the lesson's banner under the
@@ -133,9 +136,10 @@ public static class SpeechPlacement
                 continue;
             }
 
+            // The arrow and, a room unit round it, the thing it points at.
             var scale = renderer.Transform.LossyScale;
-            var size = new Vector3(sprite.Size.X * MathF.Abs(scale.X), sprite.Size.Y * MathF.Abs(scale.Y), 0f);
-            var low = renderer.Transform.Position - new Vector3(sprite.Pivot.X * size.X, sprite.Pivot.Y * size.Y, 0f);
+            var size = new Vector3((sprite.Size.X * MathF.Abs(scale.X)) + (2f * PointedAt), (sprite.Size.Y * MathF.Abs(scale.Y)) + (2f * PointedAt), 0f);
+            var low = renderer.Transform.Position - new Vector3((sprite.Pivot.X * sprite.Size.X * MathF.Abs(scale.X)) + PointedAt, (sprite.Pivot.Y * sprite.Size.Y * MathF.Abs(scale.Y)) + PointedAt, 0f);
             var a = camera.WorldToScreen(low);
             var b = camera.WorldToScreen(low + size);
             into.Add(new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)));

@@ -33,7 +33,7 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
     [ContentField] public bool allowCloseByClick = true;
 
     /// <summary>Distance of the bubble's top from the screen's top edge when it moves up, in canvas units.</summary>
-    [ContentField] public float topInset = 20f;
+    [ContentField] public float topInset = 70f;
 
     /// <summary>Set once the bubble listens to the dialog manager.</summary>
     public bool initialized;

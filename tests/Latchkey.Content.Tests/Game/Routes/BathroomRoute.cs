@@ -1,5 +1,6 @@
 using System.Numerics;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Input;
 using Latchkey.Game.Puzzles;
 
 namespace Latchkey.Content.Tests.Game.Routes;
@@ -87,15 +88,19 @@ internal static class BathroomRoute
         play.ExpectHints = expect;
     }
 
-    /// <summary>Clicks a roller on until it shows the digit.</summary>
+    /// <summary>Clicks a roller round to the digit the shorter way: its upper half counts up, its lower half down.</summary>
     public static void Roll(GamePlay play, LockDigitsWindow window, int index, string roller, int digit)
     {
         ArgumentNullException.ThrowIfNull(play);
         ArgumentNullException.ThrowIfNull(window);
+        var path = "Room/CabinetView/Door/Lock/" + roller;
+        var at = GameObject.Find(path)!.Transform.Position;
         while (window.combination[index] != digit)
         {
-            var next = (window.combination[index] + 1) % 10;
-            play.Tap("Room/CabinetView/Door/Lock/" + roller, () => window.combination[index] == next);
+            var up = (digit - window.combination[index] + 10) % 10 <= 5;
+            var next = (window.combination[index] + (up ? 1 : 9)) % 10;
+            play.Arrow(path, up ? FocusMove.Up : FocusMove.Down, () => play.Host.Pointer.TapWorld(at + new Vector3(0f, up ? 0.55f : -0.55f, 0f)));
+            play.Wait(1f, () => window.combination[index] == next);
         }
     }
 }

@@ -21,6 +21,10 @@ internal static class FinaleRoute
         Assert.Equal(Math.Min(candles, 12), LitCandles());
         Assert.Contains(GamePlay.Text(candles >= 12 ? "Finale/CandlesAll" : "Finale/CandlesSome"), play.Said);
         Assert.Contains(GamePlay.Text("Finale/Gift2"), play.Said);
+
+        // The credits have the screen to themselves.
+        Assert.False(GamePlay.Shown("UI/Canvas/Candle Counter"));
+        Assert.False(GamePlay.Shown("UI/Canvas/Hints/Hint Panel"));
         Assert.Empty(GamePlay.Held);
         GamePlay.HintIs("Finale.End");
 
