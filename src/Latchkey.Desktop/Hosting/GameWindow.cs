@@ -161,7 +161,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced, options.Filters) : null;
         var tour = options.Tour is { } tourFrames ? new SceneTour(tourFrames, options.Until) : null;
-        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) { Limit = display.FrameCap };
         var frames = 0;
         var exitCode = 0;
         var hand = false;
@@ -210,6 +210,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 if (display.Revision != displayApplied)
                 {
                     Apply(display, timed);
+                    cap.Limit = display.FrameCap;
                     displayApplied = display.Revision;
                 }
 
