@@ -48,6 +48,34 @@ public sealed partial class KeysAloneWindowTests : IDisposable
     }
 
     [KeyFact]
+    public void A_quick_Shift_Tab_steps_the_focus_back_every_time()
+    {
+        using var display = new VirtualDisplay();
+        using var game = display.StartGame(["--data-dir", folder, "--size", "640x360"], folder, output);
+        try
+        {
+            display.GameWindow();
+            VirtualDisplay.WaitForLog(folder, "Scene 'MainMenu' loaded", Patience);
+            TabTo(display, "CanvasForUi/MainMenu/Buttons/NewGame");
+
+            // xdotool lets go of Shift at once after the Tab, often before the frame reads the keys: back round the menu twice.
+            string[] back = ["Store/MoreGames", "Store/Rate", "Buttons/Exit", "Buttons/Options", "Buttons/NewGame"];
+            foreach (var expected in back.Concat(back))
+            {
+                var before = Focused(folder).Length;
+                display.Press("shift+Tab");
+                Assert.True(VirtualDisplay.Until(() => Focused(folder).Length > before, Patience), "Shift+Tab moved nothing");
+                Assert.Equal("CanvasForUi/MainMenu/" + expected, Focused(folder)[^1]);
+            }
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    [KeyFact]
     public void The_study_safe_opens_with_clicks_on_the_keys_of_its_entry_panel()
     {
         using var display = new VirtualDisplay();

@@ -161,7 +161,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
         autoplay?.Announce();
         var pacing = options.Pace is { } paced ? new FramePacing(paced, options.Filters) : null;
         var tour = options.Tour is { } tourFrames ? new SceneTour(tourFrames, options.Until) : null;
-        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var cap = new FrameCap(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) { Limit = display.FrameCap };
         var frames = 0;
         var exitCode = 0;
         var hand = false;
@@ -193,7 +193,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                         keys.Press(GameKey.ClearSelection);
                     }
 
-                    controls.Poll(keys, focus, input.Pressed, Raylib.GetFrameTime());
+                    controls.Poll(keys, focus, input, Raylib.GetFrameTime());
                 }
 
                 render.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -210,6 +210,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
                 if (display.Revision != displayApplied)
                 {
                     Apply(display, timed);
+                    cap.Limit = display.FrameCap;
                     displayApplied = display.Revision;
                 }
 
@@ -362,7 +363,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
             }
         }
 
-        keyboard.Poll(input.KeysPressed);
+        keyboard.Poll(input.KeysPressed, input.Shift);
         var text = KeyboardPanel.Area(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), keyboard.Text.Count(c => c == '\n') + 1);
         keys.Poll(keyboard, input, text);
         var panel = KeyboardKeys.Area(text, KeyboardKeys.Labels(keyboard.Request).Count);
@@ -404,8 +405,7 @@ internal sealed class GameWindow(CommandLine options, string dataDir, string con
 
     private void HandleWindowKeys(DesktopInput input, DisplayMode display, ref int applied)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (input.Pressed(KeyboardKey.F11) || (alt && input.Pressed(KeyboardKey.Enter)))
+        if (input.Pressed(KeyboardKey.F11) || (input.Alt && input.Pressed(KeyboardKey.Enter)))
         {
             ToggleFullscreen();
             // The game's display page shows it as it now is; nothing to apply back.

@@ -49,6 +49,17 @@ internal sealed class DesktopInput(IButtonEventSource? buttonEvents) : IAccelero
     /// <summary>Whether the key was pressed since the last frame.</summary>
     public bool Pressed(KeyboardKey key) => keys.Contains(key);
 
+    /// <summary>
+    /// Shift was held at some moment since the last frame: down now, or pressed or let go since. A quick
+    /// Shift+Tab can let go of Shift before the frame reads the keys; its Tab still goes back.
+    /// </summary>
+    public bool Shift => Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
+
+    /// <summary>Alt was held at some moment since the last frame (as <see cref="Shift"/>), for Alt+Enter.</summary>
+    public bool Alt => Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt);
+
+    private bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key) || Pressed(key);
+
     /// <summary>Reads this frame's input; the arrow keys and the stick tilt the device only while something in play steers with them.</summary>
     public void Poll(bool steering)
     {

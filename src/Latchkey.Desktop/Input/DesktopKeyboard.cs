@@ -68,8 +68,11 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
         }
     }
 
-    /// <summary>Reads this frame's typing from the window, with the keys pressed since the last frame. Does nothing while closed.</summary>
-    public void Poll(IReadOnlyList<KeyboardKey> pressed)
+    /// <summary>
+    /// Reads this frame's typing from the window, with the keys pressed since the last frame and whether Shift
+    /// was held (Shift+Enter starts a line). Does nothing while closed.
+    /// </summary>
+    public void Poll(IReadOnlyList<KeyboardKey> pressed, bool shift)
     {
         ArgumentNullException.ThrowIfNull(pressed);
         if (!IsVisible)
@@ -82,7 +85,6 @@ internal sealed class DesktopKeyboard : IOnScreenKeyboard
             Type(char.ConvertFromUtf32(c));
         }
 
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         if (pressed.Contains(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             Backspace();

@@ -33,15 +33,15 @@ internal sealed class KeyControls
 
     private FocusMove? stickWay;
     private float stickWait;
-    private Func<KeyboardKey, bool> pressed = key => Raylib.IsKeyPressed(key);
+    private DesktopInput? input;
 
     /// <summary>Whether the reveal of every tappable shape is asked for now (Shift held, or the pad's Y).</summary>
     public bool Revealing { get; private set; }
 
-    /// <summary>Reads this frame's keys and pad; <paramref name="pressed"/> tells whether a key was pressed since the last frame.</summary>
-    public void Poll(GameKeys keys, KeyFocus focus, Func<KeyboardKey, bool> pressed, float delta)
+    /// <summary>Reads this frame's keys and pad; <paramref name="input"/> has the keys pressed since the last frame.</summary>
+    public void Poll(GameKeys keys, KeyFocus focus, DesktopInput input, float delta)
     {
-        this.pressed = pressed;
+        this.input = input;
         var pad = Raylib.IsGamepadAvailable(Pad);
         var arrows = Arrows();
         var stick = pad ? Stick() : Vector2.Zero;
@@ -72,10 +72,10 @@ internal sealed class KeyControls
         }
     }
 
-    private bool Once(KeyboardKey key) => pressed(key);
+    private bool Once(KeyboardKey key) => input?.Pressed(key) == true;
 
     // A key held down repeats, as in a text field.
-    private bool Pressed(KeyboardKey key) => pressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Pressed(KeyboardKey key) => Once(key) || Raylib.IsKeyPressedRepeat(key);
 
     private static Vector2 Arrows() => new(
         (Raylib.IsKeyDown(KeyboardKey.Right) ? 1f : 0f) - (Raylib.IsKeyDown(KeyboardKey.Left) ? 1f : 0f),
@@ -96,11 +96,10 @@ internal sealed class KeyControls
     private bool Keyboard(GameKeys keys, KeyFocus focus, Vector2 arrows, float delta)
     {
         var used = false;
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = input?.Alt == true;
         if (Pressed(KeyboardKey.Tab))
         {
-            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-            focus.Move(shift ? FocusMove.Previous : FocusMove.Next);
+            focus.Move(input?.Shift == true ? FocusMove.Previous : FocusMove.Next);
             used = true;
         }
 

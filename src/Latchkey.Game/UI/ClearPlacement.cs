@@ -1,4 +1,5 @@
 using System.Numerics;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.UI;
 
 namespace Latchkey.Game.UI;
@@ -16,34 +17,37 @@ public sealed class ClearPlacement
     private bool again;
 
     /// <summary>Places a strip that has just been shown, and once more on its owner's next <see cref="Frame"/>.</summary>
-    public void Show(RectTransform rect, float inset)
+    public void Show(RectTransform rect, float inset, Rect? clearOf = null)
     {
-        Place(rect, inset);
+        Place(rect, inset, clearOf);
         again = true;
     }
 
     /// <summary>Called by the owner every frame: the second look after <see cref="Show"/>.</summary>
-    public void Frame(RectTransform rect, float inset)
+    public void Frame(RectTransform rect, float inset, Rect? clearOf = null)
     {
         if (again)
         {
             again = false;
-            Place(rect, inset);
+            Place(rect, inset, clearOf);
         }
     }
 
     /// <summary>Whether the strip stands at the other edge now.</summary>
     public bool Moved { get; private set; }
 
-    /// <summary>Puts the strip at the edge that hides less; <paramref name="inset"/> is its distance from the other edge, in canvas units.</summary>
-    public void Place(RectTransform rect, float inset)
+    /// <summary>
+    /// Puts the strip at the edge that hides less; <paramref name="inset"/> is its distance from the other edge,
+    /// in canvas units; <paramref name="clearOf"/> another strip shown on the screen, to keep off.
+    /// </summary>
+    public void Place(RectTransform rect, float inset, Rect? clearOf = null)
     {
         ArgumentNullException.ThrowIfNull(rect);
         authored ??= (rect.anchorMin, rect.anchorMax, rect.pivot, rect.anchoredPosition);
         var (anchorMin, anchorMax, pivot, position) = authored.Value;
         Put(rect, anchorMin, anchorMax, pivot, position);
         Moved = false;
-        var here = SpeechPlacement.Covered(rect.ScreenRect);
+        var here = SpeechPlacement.Covered(rect.ScreenRect, clearOf);
         if (here == 0)
         {
             return;
@@ -53,7 +57,7 @@ public sealed class ClearPlacement
         var edge = anchorMin.Y < 0.5f ? 1f : 0f;
         var offset = edge > 0.5f ? -inset : inset;
         Put(rect, anchorMin with { Y = edge }, anchorMax with { Y = edge }, pivot with { Y = edge }, position with { Y = offset });
-        Moved = SpeechPlacement.Covered(rect.ScreenRect) < here;
+        Moved = SpeechPlacement.Covered(rect.ScreenRect, clearOf) < here;
         if (!Moved)
         {
             Put(rect, anchorMin, anchorMax, pivot, position);

@@ -29,10 +29,14 @@ public static class SpeechPlacement
     // How far round an arrow the thing it points at is taken to reach, in room units.
     private const float PointedAt = 1f;
 
-    /// <summary>How much of what must stay in sight lies under the screen rectangle (pixels, top-left origin); 0: nothing.</summary>
-    public static int Covered(Rect screen)
+    /// <summary>
+    /// How much of what must stay in sight lies under the screen rectangle (pixels, top-left origin); 0: nothing.
+    /// <paramref name="clearOf"/>, if given, is another strip on the screen (the lesson's banner under the
+    /// bubble): its words are being read, so hiding them weighs more than standing on the end of an arrow.
+    /// </summary>
+    public static int Covered(Rect screen, Rect? clearOf = null)
     {
-        var count = 0;
+        var count = clearOf is { } other && Overlap(screen, other) ? 2 * SpokenAbout : 0;
         // The pointer rests on what was just clicked (looked up afresh: the click may have just swapped it
         // for its next state, or opened a close-up whose backdrop now lies under it and points at nothing).
         var events = World.Current.System<EventSystem>();
@@ -142,5 +146,6 @@ public static class SpeechPlacement
         }
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    /// <summary>Whether two screen rectangles share more than an edge.</summary>
+    internal static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }

@@ -1,8 +1,10 @@
 using Latchkey.Engine.Content;
 using Latchkey.Engine.Core;
+using Latchkey.Engine.Rendering;
 using Latchkey.Engine.Tasks;
 using Latchkey.Engine.UI;
 using Latchkey.Game.Core;
+using Latchkey.Game.Tutorial;
 
 namespace Latchkey.Game.UI;
 
@@ -11,6 +13,7 @@ namespace Latchkey.Game.UI;
 /// <see cref="showTime"/>), one at a time, and closes by itself, on a tap, or when its phrase is hidden.
 /// It stands where it is authored (at the bottom) unless that would hide more of what the player must
 /// see than the top would (<see cref="ClearPlacement"/>); then it moves to the top edge, <see cref="topInset"/> below it.
+/// It keeps off the lesson's banner as well: when the banner comes to stand over it, it looks again.
 /// </summary>
 public sealed class UIDialog : Behaviour, ISpeechBubble
 {
@@ -38,6 +41,7 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
     private TaskHandle? showTask;
     private DialogManager? dialogs;
     private readonly ClearPlacement placement = new();
+    private Rect? bannerSeen;
 
     /// <summary>Whether the bubble stands at the top edge for the phrase it shows.</summary>
     public bool IsAtTop => placement.Moved;
@@ -135,17 +139,33 @@ public sealed class UIDialog : Behaviour, ISpeechBubble
     {
         if (GetComponent<RectTransform>() is { } rect)
         {
-            placement.Show(rect, topInset);
+            bannerSeen = Banner();
+            placement.Show(rect, topInset, bannerSeen);
         }
     }
 
     protected override void OnFrame()
     {
-        if (GetComponent<RectTransform>() is { } rect)
+        if (GetComponent<RectTransform>() is not { } rect)
         {
-            placement.Frame(rect, topInset);
+            return;
         }
+
+        // The banner may show or move after the phrase (a lesson step that follows the tap's remark).
+        var banner = Banner();
+        if (banner != bannerSeen && banner is { } now && SpeechPlacement.Overlap(rect.ScreenRect, now))
+        {
+            bannerSeen = banner;
+            placement.Place(rect, topInset, banner);
+            return;
+        }
+
+        placement.Frame(rect, topInset, bannerSeen);
     }
+
+    // Where the lesson's banner stands on the screen, while it shows.
+    private static Rect? Banner() =>
+        TutorTextWide.inst is { IsActiveAndEnabled: true } banner && banner.GetComponent<RectTransform>() is { } rect ? rect.ScreenRect : null;
 
     private IEnumerator<object?> ShowFor(float seconds)
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Latchkey.Engine.Core;
 using Latchkey.Engine.Prefs;
+using Latchkey.Engine.UI;
 using Latchkey.Content.Tests.Game.Routes;
 using Latchkey.Game.Core;
 using Latchkey.Game.Tutorial;
@@ -55,7 +57,7 @@ public sealed class SpeechPlacementTests
     }
 
     [Fact]
-    public void The_lesson_banner_leaves_the_top_while_the_lesson_points_at_the_key_under_it()
+    public void The_lesson_banner_leaves_the_top_while_the_lesson_points_at_the_key_under_it_and_the_bubble_makes_way()
     {
         using var play = new GamePlay();
         play.NewGame();
@@ -66,13 +68,21 @@ public sealed class SpeechPlacementTests
         PorchRoute.TapUpperHalf(play, 1, 1);
         PorchRoute.TapUpperHalf(play, 1, 2);
         PorchRoute.TapUpperHalf(play, 2, 1);
-        for (var i = 1; i <= 4; i++)
+        for (var i = 1; i <= 3; i++)
         {
             PorchRoute.TapUpperHalf(play, 3, i);
         }
 
-        play.Wait(2f, () => PorchRoute.Step == "TakeKey");
+        // The last digit opens the lock: its remark ("It's open!") shows, then the banner comes down to the
+        // bubble's edge with the next step, and the bubble makes way.
+        play.Host.Pointer.TapWorld(PorchRoute.RollerAt(3) + new Vector3(0f, 0.8f, 0f));
+        Assert.True(play.Host.RunUntil(() => PorchRoute.Step == "TakeKey", maxFrames: 60));
+        play.Host.Step(3);
         Assert.True(banner.IsAtBottom);
+        Assert.True(GamePlay.Shown(Bubble), "the opened lock's remark is not shown");
+        var said = GameObject.Find(Bubble)!.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = banner.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(said.Y < shown.YMax && shown.Y < said.YMax, $"the speech bubble ({said}) and the lesson's banner ({shown}) overlap");
         Assert.Empty(play.Host.Problems);
     }
 
