@@ -84,17 +84,11 @@ public sealed class SceneLoader : Behaviour
     // so the switch itself still happens only then.
     private IEnumerator<object?> LoadRoutine(string sceneName, float minimalDelay)
     {
-        IsLoading = true;
-        OnSceneStartLoading();
-        var op = World.Current.Scenes.LoadInBackground(sceneName);
-        if (op is null)
+        if (BeginLoad(sceneName) is not { } op)
         {
-            IsLoading = false;
             yield break;
         }
 
-        op.AllowActivation = false;
-        op.Completed += OnLoadCompleted;
         yield return Wait.Seconds(minimalDelay);
         if (op.Failed)
         {
@@ -107,17 +101,11 @@ public sealed class SceneLoader : Behaviour
 
     private IEnumerator<object?> LoadAsyncRoutine(string sceneName, float minimalDelay)
     {
-        IsLoading = true;
-        OnSceneStartLoading();
-        var op = World.Current.Scenes.LoadInBackground(sceneName);
-        if (op is null)
+        if (BeginLoad(sceneName) is not { } op)
         {
-            IsLoading = false;
             yield break;
         }
 
-        op.AllowActivation = false;
-        op.Completed += OnLoadCompleted;
         var timer = 0f;
         while (op.Progress < 0.9f && !op.IsDone)
         {
@@ -133,6 +121,24 @@ public sealed class SceneLoader : Behaviour
 
         OnSceneIsLoadAndPreparedToSwitch();
         op.AllowActivation = true;
+    }
+
+    // Both routines start alike: the loading flag, the start event, and the scene read in the background
+    // with its activation held back. Null when the engine refuses the read.
+    private SceneLoadOperation? BeginLoad(string sceneName)
+    {
+        IsLoading = true;
+        OnSceneStartLoading();
+        var op = World.Current.Scenes.LoadInBackground(sceneName);
+        if (op is null)
+        {
+            IsLoading = false;
+            return null;
+        }
+
+        op.AllowActivation = false;
+        op.Completed += OnLoadCompleted;
+        return op;
     }
 
     private void OnLoadCompleted(SceneLoadOperation op)
